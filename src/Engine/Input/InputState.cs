@@ -1,0 +1,110 @@
+// One frame of input as the host saw it: the pointer in screen pixels, buttons, wheel, keys, touches.
+// The host fills it before the frame; edges (pressed/released) are true for exactly one frame.
+using System.Numerics;
+
+namespace TravelGame.Engine.Input;
+
+public struct Touch
+{
+    public int Id;
+    public Vector2 Position;
+    public TouchPhase Phase;
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public sealed class InputState
+{
+    readonly HashSet<Key> down = new();
+    readonly HashSet<Key> pressed = new();
+    readonly HashSet<Key> released = new();
+    readonly bool[] buttonDown = new bool[3];
+    readonly bool[] buttonPressed = new bool[3];
+    readonly bool[] buttonReleased = new bool[3];
+    readonly List<Touch> touches = new();
+
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public bool PointerInside { get; set; } = true;
+    public float WheelDelta { get; private set; }
+    public bool Focused { get; set; } = true;
+
+    public IReadOnlyList<Touch> Touches => touches;
+    public IReadOnlyCollection<Key> KeysPressed => pressed;
+
+    public bool GetKey(Key k) => down.Contains(k);
+    public bool GetKeyDown(Key k) => pressed.Contains(k);
+    public bool GetKeyUp(Key k) => released.Contains(k);
+    public bool Shift => down.Contains(Key.LeftShift) || down.Contains(Key.RightShift);
+    public bool Alt => down.Contains(Key.LeftAlt) || down.Contains(Key.RightAlt);
+    public bool Control => down.Contains(Key.LeftControl) || down.Contains(Key.RightControl);
+
+    public bool GetButton(PointerButton b) => buttonDown[(int)b];
+    public bool GetButtonDown(PointerButton b) => buttonPressed[(int)b];
+    public bool GetButtonUp(PointerButton b) => buttonReleased[(int)b];
+
+    /// <summary>Clears the one-frame edges; called by the host before it feeds a new frame.</summary>
+    public void BeginFrame()
+    {
+        pressed.Clear();
+        released.Clear();
+        Array.Clear(buttonPressed);
+        Array.Clear(buttonReleased);
+        WheelDelta = 0;
+        PointerDelta = Vector2.Zero;
+        for (int i = touches.Count - 1; i >= 0; i--)
+        {
+            if (touches[i].Phase is TouchPhase.Ended or TouchPhase.Canceled) touches.RemoveAt(i);
+            else
+            {
+                var t = touches[i];
+                t.Phase = TouchPhase.Stationary;
+                touches[i] = t;
+            }
+        }
+    }
+
+    public void SetPointer(Vector2 position)
+    {
+        PointerDelta += position - PointerPosition;
+        PointerPosition = position;
+    }
+
+    public void SetButton(PointerButton b, bool isDown)
+    {
+        int i = (int)b;
+        if (isDown == buttonDown[i]) return;
+        buttonDown[i] = isDown;
+        if (isDown) buttonPressed[i] = true;
+        else buttonReleased[i] = true;
+    }
+
+    public void AddWheel(float delta) => WheelDelta += delta;
+
+    public void SetKey(Key k, bool isDown)
+    {
+        if (isDown)
+        {
+            if (down.Add(k)) pressed.Add(k);
+        }
+        else if (down.Remove(k)) released.Add(k);
+    }
+
+    /// <summary>Releases everything held (window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in down.ToArray()) SetKey(k, false);
+        for (int i = 0; i < 3; i++) SetButton((PointerButton)i, false);
+    }
+
+    public void SetTouch(int id, Vector2 position, TouchPhase phase)
+    {
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Id != id) continue;
+            touches[i] = new Touch { Id = id, Position = position, Phase = phase };
+            return;
+        }
+        touches.Add(new Touch { Id = id, Position = position, Phase = phase });
+    }
+}

@@ -1,0 +1,21 @@
+// Keys the game reacts to; hosts map their own key codes to these.
+namespace TravelGame.Engine.Input;
+
+public enum Key
+{
+    None = 0,
+    Escape, Enter, KeypadEnter, Space, Tab, Backspace, Delete,
+    Left, Right, Up, Down, Home, End, PageUp, PageDown,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Plus, Minus, Equal, KeypadAdd, KeypadSubtract,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+}
+
+public enum PointerButton
+{
+    Left = 0,
+    Right = 1,
+    Middle = 2,
+}

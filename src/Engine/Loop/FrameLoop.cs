@@ -1,0 +1,85 @@
+// One frame, in the same order on every host:
+//  1 input → event system   2 fixed steps (≤ 5)   3 Update   4 routines (next frame, seconds, conditions)
+//  5 tweens   6 LateUpdate   7 render (world cameras, then canvases)   8 end-of-frame routines
+//  9 destroyed objects removed; a finished scene load is activated and announced.
+using TravelGame.Engine.Graphics;
+using TravelGame.Engine.Hosting;
+
+namespace TravelGame.Engine.Loop;
+
+public sealed class FrameLoop
+{
+    const int MaxFixedSteps = 5;
+    const double PreferencesFlushInterval = 1.0;
+
+    readonly EngineContext ctx;
+    double fixedAccumulator;
+    double lastPrefsFlush;
+
+    public FrameLoop(EngineContext ctx) => this.ctx = ctx;
+
+    /// <summary>World cameras drawn before the canvases (the map).</summary>
+    public List<IWorldPass> WorldPasses { get; } = new();
+
+    public Color ClearColor { get; set; } = Color.Hex("#EFE3CF");
+
+    /// <summary>Runs one frame; realDelta is the real time since the previous frame.</summary>
+    public void RunFrame(double realDelta, bool render = true)
+    {
+        var t = ctx.Time;
+        t.frameCount++;
+        float unscaled = (float)Math.Min(Math.Max(realDelta, 0), TimeState.MaxDelta);
+        t.realtimeSinceStartup += Math.Max(realDelta, 0);
+        t.unscaledDeltaTime = unscaled;
+        t.unscaledTime += unscaled;
+        t.deltaTime = unscaled * t.timeScale;
+        t.time += t.deltaTime;
+
+        ctx.Events.Process(ctx.Input);
+
+        fixedAccumulator += t.deltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= TimeState.FixedStep && steps < MaxFixedSteps)
+        {
+            fixedAccumulator -= TimeState.FixedStep;
+            steps++;
+            t.inFixedStep = true;
+            try { ctx.Scenes.RunFixedUpdate(); }
+            finally { t.inFixedStep = false; }
+        }
+        if (steps == MaxFixedSteps) fixedAccumulator = 0;
+
+        ctx.Scenes.RunUpdate();
+        ctx.Routines.ResumeFrameWaits();
+        ctx.Tweens.Advance(t.deltaTime, unscaled);
+        ctx.Scenes.RunLateUpdate();
+
+        if (render) Render();
+
+        ctx.Routines.ResumeEndOfFrame();
+        ctx.Scenes.FlushDestroyed();
+        ctx.Scenes.StepLoad();
+        ctx.Services.Audio.Update();
+
+        if (t.realtimeSinceStartup - lastPrefsFlush >= PreferencesFlushInterval)
+        {
+            lastPrefsFlush = t.realtimeSinceStartup;
+            ctx.Services.Preferences.Save();
+        }
+    }
+
+    void Render()
+    {
+        var r = ctx.Services.Renderer;
+        r.BeginFrame(ClearColor);
+        foreach (var pass in WorldPasses) pass.Render(r);
+        ctx.Ui.Render(r);
+        r.EndFrame();
+    }
+}
+
+/// <summary>Something drawn under the interface, such as a camera's view of the map.</summary>
+public interface IWorldPass
+{
+    void Render(IRenderer renderer);
+}

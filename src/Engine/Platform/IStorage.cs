@@ -1,0 +1,28 @@
+// The data folder: whole-file text reading and writing by file name. Names are plain file names inside the folder;
+// anything that would leave it is refused.
+namespace TravelGame.Engine.Platform;
+
+public interface IStorage
+{
+    /// <summary>Absolute path of the data folder.</summary>
+    string Root { get; }
+
+    bool Exists(string fileName);
+
+    /// <summary>The file's text, or null when it does not exist or cannot be read.</summary>
+    string? ReadText(string fileName);
+
+    /// <summary>Writes the whole file atomically (temp file, flush, replace; the previous version kept as ".bak"). False on failure.</summary>
+    bool WriteTextAtomic(string fileName, string text, bool keepBackup = true);
+
+    /// <summary>Appends text to the file (logs, event journals). False on failure.</summary>
+    bool AppendText(string fileName, string text);
+
+    bool Delete(string fileName);
+
+    /// <summary>Renames a file inside the folder (replacing the target). False on failure.</summary>
+    bool Move(string fileName, string newFileName);
+
+    /// <summary>Full path of a file inside the folder; throws for a name that is not a plain relative name.</summary>
+    string PathOf(string fileName);
+}

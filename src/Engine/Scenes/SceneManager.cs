@@ -1,0 +1,233 @@
+// Scenes by name: each is built by a registered builder over several frames (so a loading bar shows real progress),
+// then activated at the end of a frame: the old scene is destroyed, the new one woken, and sceneLoaded raised.
+// Also keeps every behaviour in creation order for the update phases.
+using System.Collections;
+using Serilog;
+
+namespace TravelGame.Engine.Scenes;
+
+public delegate IEnumerator<float> SceneBuilder(Scene scene);
+
+public sealed class SceneManager
+{
+    readonly Dictionary<string, SceneBuilder> builders = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<EngineObject> destroyQueue = new();
+    long nextCreationOrder;
+    Scene? buildingScene;
+    Scene? activeScene;
+    PendingLoad? pending;
+    bool behavioursDirty;
+
+    sealed record PendingLoad(AsyncLoad Handle, Scene Scene, IEnumerator<float> Builder);
+
+    public SceneManager()
+    {
+        PersistentScene = new Scene("DontDestroyOnLoad") { IsLoaded = true };
+    }
+
+    public Scene PersistentScene { get; }
+
+    /// <summary>The scene shown now; before any load, a default empty scene.</summary>
+    public Scene ActiveScene => activeScene ??= new Scene("") { IsLoaded = true };
+
+    /// <summary>Where new root objects go: the scene being built, else the active scene.</summary>
+    public Scene CreationScene => buildingScene ?? ActiveScene;
+
+    public event Action<Scene>? sceneLoaded;
+
+    public bool IsLoading => pending != null;
+
+    public void Register(string sceneName, SceneBuilder builder) => builders[sceneName] = builder;
+
+    public bool HasScene(string sceneName) => builders.ContainsKey(sceneName);
+
+    /// <summary>Starts building a scene; it replaces the current scenes when finished. A load already running is dropped.</summary>
+    public AsyncLoad LoadSceneAsync(string sceneName)
+    {
+        if (!builders.TryGetValue(sceneName, out var builder))
+            throw new ArgumentException($"No scene named '{sceneName}'.");
+        if (pending != null) DiscardPending();
+        var scene = new Scene(sceneName);
+        var handle = new AsyncLoad(sceneName);
+        pending = new PendingLoad(handle, scene, builder(scene));
+        return handle;
+    }
+
+    void DiscardPending()
+    {
+        var p = pending!;
+        pending = null;
+        foreach (var root in p.Scene.Roots.ToArray()) root.DestroyTree();
+    }
+
+    /// <summary>Advances a running load by one step; activates it when its builder is done. Runs at the end of a frame.</summary>
+    internal void StepLoad()
+    {
+        var p = pending;
+        if (p == null) return;
+        bool more;
+        buildingScene = p.Scene;
+        try
+        {
+            more = p.Builder.MoveNext();
+            if (more) p.Handle.progress = Math.Clamp(p.Builder.Current, 0f, 0.99f);
+        }
+        catch (Exception e)
+        {
+            Log.Error(e, "Building scene {Scene} failed", p.Scene.name);
+            more = false;
+        }
+        finally
+        {
+            buildingScene = null;
+        }
+        if (more) return;
+        pending = null;
+        Activate(p.Scene);
+        p.Handle.progress = 1f;
+        p.Handle.isDone = true;
+        Log.Information("Scene {Scene} loaded", p.Scene.name);
+        try { sceneLoaded?.Invoke(p.Scene); }
+        catch (Exception e) { Log.Error(e, "A scene-loaded handler failed"); }
+    }
+
+    void Activate(Scene scene)
+    {
+        var old = activeScene;
+        if (old != null)
+        {
+            foreach (var root in old.Roots.ToArray()) root.DestroyTree();
+            old.IsLoaded = false;
+        }
+        activeScene = scene;
+        scene.IsLoaded = true;
+        foreach (var root in scene.Roots.ToArray())
+            root.OnHierarchyActiveMaybeChanged(false);
+    }
+
+    // Behaviour registry and phases
+
+    internal void Register(Behaviour b)
+    {
+        b.creationOrder = nextCreationOrder++;
+        behaviours.Add(b);
+    }
+
+    internal void QueueDestroy(EngineObject o)
+    {
+        if (o is GameObject go) go.pendingDestroy = true;
+        destroyQueue.Add(o);
+    }
+
+    internal void FlushDestroyed()
+    {
+        if (destroyQueue.Count == 0) return;
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case GameObject go: go.DestroyTree(); break;
+                case Component c when !c.IsDestroyed: c.gameObject.RemoveComponentNow(c); break;
+            }
+        }
+        destroyQueue.Clear();
+        behavioursDirty = true;
+    }
+
+    void Compact()
+    {
+        if (!behavioursDirty) return;
+        behavioursDirty = false;
+        behaviours.RemoveAll(b => b.IsDestroyed);
+    }
+
+    internal void RunFixedUpdate()
+    {
+        Compact();
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (b.isActiveAndEnabled && b.started && !b.IsDestroyed) Guard(b, b.RunFixedUpdate);
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        Compact();
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (!b.isActiveAndEnabled || b.IsDestroyed || b.gameObject.pendingDestroy) continue;
+            if (!b.started) Guard(b, b.RunStart);
+            if (b.isActiveAndEnabled && !b.IsDestroyed) Guard(b, b.RunUpdate);
+        }
+    }
+
+    internal void RunLateUpdate()
+    {
+        int n = behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (b.isActiveAndEnabled && b.started && !b.IsDestroyed) Guard(b, b.RunLateUpdate);
+        }
+    }
+
+    internal void Broadcast(Action<Behaviour> call)
+    {
+        foreach (var b in behaviours.ToArray())
+            if (!b.IsDestroyed && b.awoken) Guard(b, () => call(b));
+    }
+
+    /// <summary>Runs one lifecycle call; an exception is logged and the frame goes on without it.</summary>
+    internal void Guard(Behaviour b, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { Log.Error(e, "{Type} on {Object} failed", b.GetType().Name, b.name); }
+    }
+
+    // Queries
+
+    /// <summary>Live components of type T in loaded scenes, in scene and hierarchy order; only active ones unless asked.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in LoadedScenes())
+            foreach (var root in scene.Roots)
+                list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return list;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        var all = FindObjectsOfType<T>(includeInactive);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    /// <summary>A root object of a loaded scene with exactly this name.</summary>
+    public GameObject? FindRoot(string objectName)
+    {
+        foreach (var scene in LoadedScenes())
+            foreach (var root in scene.Roots)
+                if (root.name == objectName && !root.IsDestroyed) return root;
+        return null;
+    }
+
+    public IEnumerable<Scene> LoadedScenes()
+    {
+        yield return ActiveScene;
+        yield return PersistentScene;
+    }
+
+    /// <summary>Destroys everything, persistent objects included (end of a run or of a test).</summary>
+    internal void DestroyAll()
+    {
+        pending = null;
+        foreach (var scene in LoadedScenes().ToArray())
+            foreach (var root in scene.Roots.ToArray()) root.DestroyTree();
+        behaviours.Clear();
+    }
+}
