@@ -80,6 +80,9 @@ public sealed class EngineContext
         }
     }
 
+    /// <summary>The cursor the interface asks for this frame; the desktop host shows it.</summary>
+    public CursorShape Cursor { get; set; }
+
     public bool QuitRequested { get; private set; }
     public event Action? Quitting;
 
