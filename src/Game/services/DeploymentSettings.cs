@@ -1,0 +1,64 @@
+// Settings of a deployment that the code never fixes: the analytics key, web addresses, ad unit ids and the
+// game-service identifiers of the achievements. Read from content/deployment.json; harmless defaults otherwise.
+using System.Text.Json;
+using Serilog;
+
+namespace travelGame
+{
+    public sealed class DeploymentSettings
+    {
+        public const string FileName = "deployment.json";
+
+        public string AnalyticsProjectKey { get; init; } = "00000000000000000000000000000000";
+        public string PrivacyPolicyUrl { get; init; } = "";
+        public string MoreGamesGooglePlayUrl { get; init; } = "";
+        public string MoreGamesIosUrl { get; init; } = "";
+        public string RateUsIosId { get; init; } = "";
+        public string RateUsAndroidBundle { get; init; } = "";
+        public string RateUsEmail { get; init; } = "";
+        public string BannerUnitId { get; init; } = "";
+        public string InterstitialUnitId { get; init; } = "";
+        public string RewardedUnitId { get; init; } = "";
+        public float AdFillRate { get; init; } = 1f;
+        public float AdLoadDelaySeconds { get; init; } = 1f;
+        public IReadOnlyDictionary<string, string> AchievementPlatformIds { get; init; } = new Dictionary<string, string>();
+
+        /// <summary>Reads the settings file of the content folder; a missing or broken file gives the defaults (logged).</summary>
+        public static DeploymentSettings Load(string contentRoot)
+        {
+            var path = Path.Combine(contentRoot, FileName);
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(path));
+                var e = doc.RootElement;
+                var rate = JsonFields.Object(e, "rateUs");
+                var ads = JsonFields.Object(e, "ads");
+                var ids = new Dictionary<string, string>(StringComparer.Ordinal);
+                if (JsonFields.TryGet(e, "achievementPlatformIds", out var idsEl) && idsEl.ValueKind == JsonValueKind.Object)
+                    foreach (var p in idsEl.EnumerateObject())
+                        if (p.Value.ValueKind == JsonValueKind.String) ids[p.Name] = p.Value.GetString()!;
+                return new DeploymentSettings
+                {
+                    AnalyticsProjectKey = JsonFields.String(e, "analyticsProjectKey", "00000000000000000000000000000000"),
+                    PrivacyPolicyUrl = JsonFields.String(e, "privacyPolicyUrl"),
+                    MoreGamesGooglePlayUrl = JsonFields.String(e, "moreGamesGooglePlayUrl"),
+                    MoreGamesIosUrl = JsonFields.String(e, "moreGamesIosUrl"),
+                    RateUsIosId = JsonFields.String(rate, "iosId"),
+                    RateUsAndroidBundle = JsonFields.String(rate, "androidBundle"),
+                    RateUsEmail = JsonFields.String(rate, "email"),
+                    BannerUnitId = JsonFields.String(ads, "bannerUnitId"),
+                    InterstitialUnitId = JsonFields.String(ads, "interstitialUnitId"),
+                    RewardedUnitId = JsonFields.String(ads, "rewardedUnitId"),
+                    AdFillRate = Math.Clamp(JsonFields.Float(ads, "fillRate", 1f), 0f, 1f),
+                    AdLoadDelaySeconds = Math.Max(0f, JsonFields.Float(ads, "loadDelaySeconds", 1f)),
+                    AchievementPlatformIds = ids,
+                };
+            }
+            catch (Exception ex)
+            {
+                Log.Warning(ex, "Deployment settings could not be read from {Path}; defaults are used", path);
+                return new DeploymentSettings();
+            }
+        }
+    }
+}
