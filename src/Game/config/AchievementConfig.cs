@@ -20,7 +20,6 @@ namespace travelGame
         public int CurrentValue;
         public ArtRef iconSprite = ArtRef.None;
 
-        string IAchievement.GooglePlayServiceId => googlePlayServiceId;
         public string GooglePlayServiceId { get => googlePlayServiceId; set => googlePlayServiceId = value; }
         public string GameCenterId => GameCenterServiceId;
     }
