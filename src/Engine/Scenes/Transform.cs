@@ -21,9 +21,10 @@ public class Transform : Component
     public Vector3 LocalEulerAngles { get => localEulerAngles; set => localEulerAngles = value; }
     public Vector3 LocalScale { get => localScale; set => localScale = value; }
 
-    /// <summary>Local space → parent space.</summary>
+    /// <summary>Local space → parent space. Turns about x and y are drawn as their flat (orthographic) projection.</summary>
     public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
+        Matrix3x2.CreateScale(localScale.X * MathF.Cos(localEulerAngles.Y * MathF.PI / 180f),
+                              localScale.Y * MathF.Cos(localEulerAngles.X * MathF.PI / 180f))
         * Matrix3x2.CreateRotation(localEulerAngles.Z * MathF.PI / 180f)
         * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
 

@@ -1,0 +1,472 @@
+// Owner of the saved game: one record tree in memory, mirrored in "<profile>.json" in the data folder.
+// Changes either mark the tree dirty (one write follows a second later) or write at once. Writes are atomic with
+// one ".bak"; an unreadable save is kept aside, the backup tried, then the default profile, and the player told.
+using System.Collections;
+using System.Numerics;
+using Serilog;
+using TravelGame.Engine.Audio;
+using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Platform;
+using TravelGame.Engine.Routines;
+using TravelGame.Engine.Scenes;
+
+namespace travelGame
+{
+    /// <summary>What happened to the saved game at start-up, so the first screen can tell the player.</summary>
+    public enum SaveRecovery
+    {
+        None,
+        RestoredFromBackup,
+        ResetToDefault,
+    }
+
+    public sealed partial class DataManager : Singleton<DataManager>
+    {
+        public const string DefaultProfileName = "MainProfile";
+        public const string FirstSessionKey = "FirstSession";
+        public const string TutorKey = "Tutor";
+        public const string LanguageKey = "language";
+        public const int MaxMoney = int.MaxValue;
+        public const int OdometerWrap = 999999;
+
+        string profileName = DefaultProfileName;
+        bool clearProfileOnStart;
+        GameData data = new();
+        bool dataDirty;
+        DefaultProfile? defaultProfile;
+        bool loaded;
+        readonly ListenerList<IMoneyListener> moneyListeners = new();
+        readonly ListenerList<IOdometerListener> odometerListener = new();
+
+        /// <summary>Set when the save had to be restored or reset at start-up; cleared once the player was told.</summary>
+        public SaveRecovery Recovery { get; set; }
+
+        static EngineServices Services => EngineContext.Current.Services;
+        static IPreferences Prefs => Services.Preferences;
+
+        protected override void Awake()
+        {
+            GameObject.DontDestroyOnLoad(gameObject);
+            EngineContext.Current.Quitting += FlushOnQuit;
+        }
+
+        protected override void OnDestroy()
+        {
+            if (EngineContext.HasCurrent) EngineContext.Current.Quitting -= FlushOnQuit;
+            base.OnDestroy();
+        }
+
+        protected override void Start()
+        {
+            if (loaded) return;
+            loaded = true;
+            if (clearProfileOnStart) Clear();
+            else Load();
+            CheckFirstSesstion();
+        }
+
+        // Settings and files
+
+        public void Init(string profileName, bool clearProfileOnStart, DefaultProfile? defaultProfile, string instanceLanguage)
+        {
+            this.profileName = SafeProfileName(profileName);
+            this.clearProfileOnStart = clearProfileOnStart && EngineContext.Current.IsDebugBuild;
+            this.defaultProfile = defaultProfile;
+            if (defaultProfile != null)
+                defaultProfile.profileData.TypeLanguage = instanceLanguage == "RU" ? TypeLanguageEnum.Russian : TypeLanguageEnum.English;
+        }
+
+        /// <summary>A profile name is a file name: anything that could leave the data folder falls back to the default.</summary>
+        public static string SafeProfileName(string? name)
+        {
+            if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(new[] { '/', '\\', ':' }) >= 0 || name.StartsWith('.')
+                || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || !FileStorage.IsSafeName(name + ".json"))
+            {
+                Log.Warning("Profile name {Name} is not a plain file name; {Default} is used", name, DefaultProfileName);
+                return DefaultProfileName;
+            }
+            return name;
+        }
+
+        public string FileName => profileName + ".json";
+        public string FilePath => Services.Storage.PathOf(FileName);
+        public bool IsDirty => dataDirty;
+
+        public GameData GetCurrentData() => data;
+        public TravelGameData TravelData => data.TravelData;
+
+        /// <summary>Writes the saved game now. When the file cannot be written the game goes on with the data in memory.</summary>
+        public void Save()
+        {
+            if (!Services.Storage.WriteTextAtomic(FileName, data.ToJson()))
+                Log.Error("The saved game could not be written; the journey goes on in memory");
+        }
+
+        public void SetDataDirty()
+        {
+            if (dataDirty) return;
+            dataDirty = true;
+            StartRoutine(DeferredSave());
+        }
+
+        IEnumerator DeferredSave()
+        {
+            yield return new WaitForSeconds(1f);
+            DefferSave();
+        }
+
+        public void DefferSave()
+        {
+            if (!dataDirty) return;
+            Save();
+            dataDirty = false;
+        }
+
+        // The window is closing: a change still waiting for its deferred write is written now, never lost.
+        void FlushOnQuit()
+        {
+            if (dataDirty) DefferSave();
+        }
+
+        void SaveOrMark(bool autoSave)
+        {
+            if (autoSave) SetDataDirty();
+        }
+
+        // Loading
+
+        public void Load()
+        {
+            var storage = Services.Storage;
+            if (!storage.Exists(FileName))
+            {
+                Clear();
+                return;
+            }
+            if (TryRead(FileName, out var loadedData))
+            {
+                data = loadedData!;
+                UpdateRuntimeByLoadedData();
+                return;
+            }
+            var aside = $"{profileName}.unreadable-{Services.Clock.Now:yyyyMMdd-HHmmss}.json";
+            storage.Move(FileName, aside);
+            Log.Error("The saved game {File} could not be read; it is kept as {Aside}", FileName, aside);
+            if (TryRead(FileName + ".bak", out var backup))
+            {
+                data = backup!;
+                Save();
+                Recovery = SaveRecovery.RestoredFromBackup;
+                Log.Warning("The saved game was restored from its backup");
+                UpdateRuntimeByLoadedData();
+                return;
+            }
+            Clear();
+            Recovery = SaveRecovery.ResetToDefault;
+            Log.Warning("The saved game was reset to the default profile");
+        }
+
+        static bool TryRead(string fileName, out GameData? result)
+        {
+            result = null;
+            var text = Services.Storage.ReadText(fileName);
+            if (text == null) return false;
+            try
+            {
+                result = GameData.FromJson(text);
+                return true;
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                Log.Warning("{File} is not a readable saved game: {Message}", fileName, e.Message);
+                return false;
+            }
+        }
+
+        /// <summary>Resets to the default profile, writes it, and reads it back so the journey is an independent copy.</summary>
+        public void Clear()
+        {
+            data = defaultProfile?.profileData ?? new GameData();
+            Save();
+            data = TryRead(FileName, out var copy) ? copy! : (defaultProfile?.profileData.Clone() ?? new GameData());
+            UpdateRuntimeByLoadedData();
+        }
+
+        public void UpdateRuntimeByLoadedData()
+        {
+            SetSoundValue(data.SoundValue, false);
+            SetMusicValue(data.MusicValue, false);
+        }
+
+        public void CheckFirstSesstion()
+        {
+            if (clearProfileOnStart) Prefs.DeleteAll();
+            if (!Prefs.HasKey(FirstSessionKey))
+            {
+                GameManager.Instance.IsLoadGame = false;
+                Prefs.SetInt(FirstSessionKey, 1);
+                Prefs.Save();
+            }
+            else GameManager.Instance.IsLoadGame = true;
+        }
+
+        /// <summary>A new journey from the default profile; sound, music, vibration, language and ads keep their values.</summary>
+        public void NewGame()
+        {
+            var fresh = defaultProfile?.profileData.Clone() ?? new GameData();
+            data.PlayerData.Money = fresh.PlayerData.Money;
+            data.TravelData = fresh.TravelData;
+            data.TravelData.idTutor = 1;
+            Save();
+            if (TryRead(FileName, out var copy)) data = copy!;
+        }
+
+        public void DeleteSave()
+        {
+            if (Prefs.HasKey(FirstSessionKey))
+            {
+                Prefs.DeleteKey(FirstSessionKey);
+                Prefs.Save();
+            }
+            Services.Storage.Delete(FileName);
+        }
+
+        // Sound settings (written at once)
+
+        public float SoundValue => data.SoundValue;
+        public float MusicValue => data.MusicValue;
+        public float VibrationValue => data.VibrationValue;
+
+        public void SetSoundValue(float soundValue, bool autoSave)
+        {
+            data.SoundValue = Math.Clamp(soundValue, 0f, 1f);
+            var audio = Services.Audio;
+            audio.SetVolume(AudioChannel.Sound, data.SoundValue);
+            audio.SetVolume(AudioChannel.Interface, data.SoundValue);
+            if (autoSave) Save();
+        }
+
+        public void SetMusicValue(float musicValue, bool autoSave)
+        {
+            data.MusicValue = Math.Clamp(musicValue, 0f, 1f);
+            Services.Audio.SetVolume(AudioChannel.Music, data.MusicValue);
+            if (autoSave) Save();
+        }
+
+        public void SetVibrationValue(float vibrationValue, bool autoSave)
+        {
+            data.VibrationValue = vibrationValue;
+            if (autoSave) Save();
+        }
+
+        public void DisableAds()
+        {
+            data.PlayerData.adsDisabled = true;
+            SetDataDirty();
+        }
+
+        public bool IsAdsDisabled => data.PlayerData.adsDisabled;
+
+        // Money and odometer
+
+        public int Money => data.PlayerData.Money;
+        public bool CheckForSpend(int money) => Money >= money;
+
+        public void AddMoney(int money)
+        {
+            int old = Money;
+            // An addition that would pass the largest amount is dropped whole, not clamped.
+            if (money < MaxMoney - Money) data.PlayerData.Money = Money + money;
+            if (Money != old) InformMoney(Money, old);
+            OnMoneyReported(true, Money);
+            SetDataDirty();
+        }
+
+        public bool SpendMoney(int money)
+        {
+            if (Money < money) return false;
+            int old = Money;
+            data.PlayerData.Money = Money - money;
+            if (Money != old) InformMoney(Money, old);
+            OnMoneyReported(false, Money);
+            SetDataDirty();
+            return true;
+        }
+
+        void InformMoney(int newMoney, int oldMoney)
+        {
+            foreach (var l in moneyListeners.Snapshot()) l.OnMoneyChange(newMoney, oldMoney);
+        }
+
+        public void AddMoneyListener(IMoneyListener l) => moneyListeners.Add(l);
+        public void RemoveMoneyListener(IMoneyListener l) => moneyListeners.Remove(l);
+
+        public int Odometer => data.TravelData.odometer;
+
+        public void AddKmInOdometer(int km)
+        {
+            int o = Odometer;
+            if (km < OdometerWrap - o)
+            {
+                data.TravelData.odometer = o + km;
+                OnKilometresDriven(km);
+            }
+            else data.TravelData.odometer = Math.Abs(OdometerWrap - km - o);
+            if (Odometer != o)
+                foreach (var l in odometerListener.Snapshot()) l.OnOdometerChange(Odometer, o);
+            SetDataDirty();
+        }
+
+        public void AddOdometerListener(IOdometerListener l) => odometerListener.Add(l);
+        public void RemoveOdometerListener(IOdometerListener l) => odometerListener.Remove(l);
+
+        // Journey
+
+        public void SetTime(DateTime currentTime, bool autoSave)
+        {
+            data.TravelData.timeGame = JsonFields.ToDateTimeText(currentTime);
+            SaveOrMark(autoSave);
+        }
+
+        public DateTime GetCurrentDataTime() => JsonFields.DateTimeText(data.TravelData.timeGame) ?? Services.Clock.Now;
+
+        public void SaveCurrentCity(int currentIdPlace, bool autoSave)
+        {
+            data.TravelData.startPostion = currentIdPlace;
+            SaveOrMark(autoSave);
+        }
+
+        public void AddNewCity(int currentIdPlace, bool autoSave)
+        {
+            data.TravelData.pathVisitedDestinationPoint.Add(currentIdPlace);
+            data.TravelData.travelRoad = new TravelRoadData();
+            SaveOrMark(autoSave);
+        }
+
+        public void AddVisitDestinationPoint(int idDestinationPoint)
+        {
+            AddOnce(data.TravelData.idVisitedDestinationPoint, idDestinationPoint);
+            SetDataDirty();
+        }
+
+        public void AddGetCollectionDestinationPoint(int idDestinationPoint)
+        {
+            AddOnce(data.TravelData.idGetCollectionDestinationPoint, idDestinationPoint);
+            SetDataDirty();
+        }
+
+        public void AddCompletedRoad(int idRoad, bool autoSave)
+        {
+            AddOnce(data.TravelData.idCompletedRoad, idRoad);
+            SaveOrMark(autoSave);
+        }
+
+        static void AddOnce(List<int> list, int id)
+        {
+            if (!list.Contains(id)) list.Add(id);
+        }
+
+        public void SetCurrentRoad(int idRoad, bool autoSave)
+        {
+            data.TravelData.currentRoad = idRoad;
+            SaveOrMark(autoSave);
+        }
+
+        public void SaveRoadData(int currentPoint, int nextPoint, Vector3 transformPosition, Vector3 transformEulerAngles, int idRoad,
+            float navigatorPercentDrive, float navigatorSpendFuel, float navigatorWearCar, float navigatorValueOdometer,
+            int navigatorAddOdomete, float navigatorAddSecond, TypeCharactersEnum driver, TypeCharactersEnum companion,
+            TypeWorkEnum typeWorkTwo, bool autoSave)
+        {
+            data.TravelData.travelRoad = new TravelRoadData(currentPoint, nextPoint, transformPosition, transformEulerAngles, idRoad,
+                navigatorPercentDrive, navigatorSpendFuel, navigatorWearCar, navigatorValueOdometer, navigatorAddOdomete,
+                navigatorAddSecond, driver, companion, typeWorkTwo);
+            SaveOrMark(autoSave);
+        }
+
+        public void SaveCharacterInfo(IEnumerable<CharacterInfo> characters, bool autoSave)
+        {
+            data.TravelData.characters = characters.ToList();
+            SaveOrMark(autoSave);
+        }
+
+        public void SaveInventoryCharacter(List<InventoryObject> inventoryPlayer, bool autoSave)
+        {
+            data.TravelData.inventoryPlayer = inventoryPlayer;
+            SaveOrMark(autoSave);
+        }
+
+        public void SaveMarketCity(List<InventoryObject> marketItem, bool autoSave)
+        {
+            data.TravelData.marketItem = marketItem;
+            SaveOrMark(autoSave);
+        }
+
+        public void SaveCarInfo(CarInfo carInfo, bool autoSave)
+        {
+            var list = data.TravelData.carInfo ??= new List<CarInfo>();
+            int i = list.FindIndex(c => c.typeCar == carInfo.typeCar);
+            if (i >= 0) list[i] = carInfo;
+            else list.Add(carInfo);
+            SaveOrMark(autoSave);
+        }
+
+        public bool IsCompletedTarget(int id) => data.TravelData.idComletedTarget.Contains(id);
+
+        public void AddCompletedTarget(int idTarget)
+        {
+            data.TravelData.idComletedTarget.Add(idTarget);
+            SetDataDirty();
+        }
+
+        public void CompletedGlobalTarget(bool autoSave)
+        {
+            data.TravelData.CompleteGlobalTarget = true;
+            SaveOrMark(autoSave);
+        }
+
+        public bool IsCanShowTip(int id) => !Prefs.HasKey(TutorKey) && id == data.TravelData.idTutor;
+
+        public void CompletedTutor(bool autoSave)
+        {
+            data.TravelData.idTutor++;
+            OnTutorStep(data.TravelData.idTutor);
+            if (data.TravelData.idTutor > 10) Prefs.SetInt(TutorKey, 1);
+            SaveOrMark(autoSave);
+        }
+
+        public void SetNextDaily(DateTime addHours, bool autoSave)
+        {
+            data.TravelData.TravelDailyReward.NextDaySession = JsonFields.ToDateTimeText(addHours);
+            SaveOrMark(autoSave);
+        }
+
+        public void SaveDailyBonusData(List<ItemDailyRewardData> listItem, bool autoSave)
+        {
+            data.TravelData.TravelDailyReward.listItem = listItem;
+            SaveOrMark(autoSave);
+        }
+
+        public void SetGetDaily(ItemDailyRewardData currentItem, bool autoSave)
+        {
+            foreach (var item in data.TravelData.TravelDailyReward.listItem)
+                if (ReferenceEquals(item, currentItem)) item.isGet = true;
+            OnDailyTaken();
+            SetNextDaily(Services.Clock.Now.AddHours(24), true);
+            SaveOrMark(autoSave);
+            OnDailyReported(currentItem.day);
+        }
+
+        // Language
+
+        public void SetLanguage(TypeLanguageEnum language, bool autoSave)
+        {
+            OnLanguageReported(data.TypeLanguage, language);
+            data.TypeLanguage = language;
+            Prefs.SetInt(LanguageKey, language == TypeLanguageEnum.Russian ? 0 : 1);
+            ChangeDictionaryLanguage(LanguageCodes.Of(language));
+            GameManager.Instance.CurrentStateGame = StateGameEnum.Game;
+            GameManager.Instance.LoadSimpleGame();
+            SaveOrMark(autoSave);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+// Text formats of money, the odometer, durations and short numbers.
+using System.Globalization;
+
+namespace travelGame
+{
+    public static class StringParser
+    {
+        const string MoneyFormat = "{0:## ### ### ### ### ### ### ### ### ### ###}";
+
+        /// <summary>Digits grouped by three with single spaces: 1234567 → "1 234 567"; 0 → "0".</summary>
+        public static string GetMoneyStringFormat(long money)
+        {
+            var s = string.Format(CultureInfo.InvariantCulture, MoneyFormat, money).Trim();
+            return s.Length == 0 ? "0" : s;
+        }
+
+        /// <summary>At least six digits, zero-padded: 42 → "000042".</summary>
+        public static string GetOdometerStringFormat(long curValue) => curValue.ToString("D6", CultureInfo.InvariantCulture).Trim();
+
+        /// <summary>"01m 05s" (with hundredths: "01m 05s 50ms") below an hour, else "1h 02m 05s"; whole days are not shown.</summary>
+        public static string GetTimeString(float t, bool isNeedMilli = false)
+        {
+            var ts = TimeSpan.FromSeconds(t);
+            if (ts.Hours == 0)
+                return isNeedMilli
+                    ? string.Format(CultureInfo.InvariantCulture, "{0:D2}m {1:D2}s {2:D2}ms", ts.Minutes, ts.Seconds, ts.Milliseconds / 10)
+                    : string.Format(CultureInfo.InvariantCulture, "{0:D2}m {1:D2}s", ts.Minutes, ts.Seconds);
+            return string.Format(CultureInfo.InvariantCulture, "{0:0}h {1:D2}m {2:D2}s", ts.Hours, ts.Minutes, ts.Seconds);
+        }
+
+        public static void GetTime(float t, out int hours, out int minutes, out int seconds)
+        {
+            var ts = TimeSpan.FromSeconds(t);
+            hours = ts.Hours > 0 ? ts.Hours : 0;
+            minutes = ts.Minutes;
+            seconds = ts.Seconds;
+        }
+
+        /// <summary>The number as text cut to a length, without a trailing ".".</summary>
+        public static string GetPercentString(int maxLenght, float f)
+        {
+            var s = f.ToString(CultureInfo.InvariantCulture);
+            if (s.Length > maxLenght) s = s[..Math.Max(0, maxLenght)];
+            if (s.EndsWith('.')) s = s[..^1];
+            return s;
+        }
+
+        public static string GetPercentString(float f) => GetPercentString(3, f);
+    }
+}
