@@ -1,0 +1,178 @@
+// Runs the real game in a window under a virtual display (Xvfb, started here when there is no display) and
+// drives it with real key presses and clicks through xdotool, taking screenshots of the screen.
+using System.Diagnostics;
+using SkiaSharp;
+
+namespace TravelGame.Tests.Smoke;
+
+public sealed class DesktopSession : IDisposable
+{
+    readonly Process? xvfb;
+    readonly Process game;
+    readonly string display;
+    readonly List<string> output = new();
+
+    public string DataFolder { get; }
+    public string ShotFolder { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Why the session cannot run here (no Xvfb and no display), or null when it can.</summary>
+    public static string? WhyNot()
+    {
+        if (!OperatingSystem.IsLinux()) return "the desktop smoke test drives X11 and runs on Linux only";
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return Which("xdotool") ? null : "xdotool is not installed";
+        if (!Which("Xvfb")) return "there is no display and Xvfb is not installed (CI installs it)";
+        return Which("xdotool") ? null : "xdotool is not installed";
+    }
+
+    static bool Which(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+
+    public DesktopSession(string shotFolder, int width = 1280, int height = 720, params string[] extraArgs)
+    {
+        Width = width;
+        Height = height;
+        ShotFolder = shotFolder;
+        Directory.CreateDirectory(shotFolder);
+        DataFolder = Path.Combine(Path.GetTempPath(), "mj-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(existing))
+        {
+            display = ":" + Random.Shared.Next(60, 250);
+            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 {width}x{height}x24 -nolisten tcp")
+            {
+                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+            })!;
+            WaitFor(() => Run("xdpyinfo", "", quiet: true).code == 0, 10, "the virtual display to start");
+        }
+        else display = existing;
+
+        var exe = Path.Combine(AppContext.BaseDirectory, "MinibusJourney.dll");
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(exe);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(DataFolder);
+        psi.ArgumentList.Add("--window");
+        psi.ArgumentList.Add($"{width}x{height}");
+        foreach (var a in extraArgs) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        game = Process.Start(psi)!;
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
+        game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+    }
+
+    public bool HasExited => game.HasExited;
+    public int ExitCode => game.ExitCode;
+
+    public string Output
+    {
+        get { lock (output) return string.Join('\n', output); }
+    }
+
+    public string EngineLog
+    {
+        get
+        {
+            var path = Path.Combine(DataFolder, "engine.log");
+            if (!File.Exists(path)) return "";
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(fs).ReadToEnd();
+        }
+    }
+
+    /// <summary>Waits until the engine log holds the line fragment (the game writes a line for each scene it loads).</summary>
+    public void WaitForLog(string fragment, double seconds = 60) =>
+        WaitFor(() => EngineLog.Contains(fragment, StringComparison.Ordinal), seconds, $"the log line '{fragment}'");
+
+    public void WaitFor(Func<bool> condition, double seconds, string what)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition()) return;
+            if (game is { HasExited: true } && !condition())
+                throw new InvalidOperationException($"The game exited ({game.ExitCode}) while waiting for {what}.\n{Output}\n{EngineLog}");
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"Timed out after {seconds} s waiting for {what}.\n{Output}\n{EngineLog}");
+    }
+
+    (int code, string text) Run(string tool, string args, bool quiet = false)
+    {
+        var psi = new ProcessStartInfo(tool, args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit(15000);
+        if (!quiet && p.ExitCode != 0) throw new InvalidOperationException($"{tool} {args} failed: {text}");
+        return (p.ExitCode, text);
+    }
+
+    /// <summary>Moves the pointer over the window (so it has the keyboard) and waits until it is mapped.</summary>
+    public void FocusWindow()
+    {
+        WaitFor(() => Run("xdotool", "search --name \"Minibus Journey\"", quiet: true).code == 0, 30, "the game window");
+        Run("xdotool", $"mousemove {Width / 2} {Height / 2}");
+        Thread.Sleep(200);
+    }
+
+    /// <summary>A real key press: down, held ~50 ms, up (a press inside one frame would be lost).</summary>
+    public void PressKey(string key)
+    {
+        Run("xdotool", $"keydown {key}");
+        Thread.Sleep(50);
+        Run("xdotool", $"keyup {key}");
+        Thread.Sleep(150);
+    }
+
+    public void Click(int x, int y)
+    {
+        Run("xdotool", $"mousemove {x} {y}");
+        Thread.Sleep(80);
+        Run("xdotool", "mousedown 1");
+        Thread.Sleep(60);
+        Run("xdotool", "mouseup 1");
+        Thread.Sleep(150);
+    }
+
+    /// <summary>Saves what is on the screen now and returns its path.</summary>
+    public string Screenshot(string name)
+    {
+        var path = Path.Combine(ShotFolder, name + ".png");
+        Run("/usr/bin/import", $"-window root {path}");
+        return path;
+    }
+
+    /// <summary>How varied a screenshot is: the standard deviation of its grey levels (0 for a blank frame).</summary>
+    public static double Variation(string pngPath)
+    {
+        using var bmp = SKBitmap.Decode(pngPath) ?? throw new InvalidOperationException($"{pngPath} is not a picture");
+        double sum = 0, sumSq = 0;
+        int n = 0;
+        for (int y = 0; y < bmp.Height; y += 4)
+            for (int x = 0; x < bmp.Width; x += 4)
+            {
+                var c = bmp.GetPixel(x, y);
+                double g = 0.299 * c.Red + 0.587 * c.Green + 0.114 * c.Blue;
+                sum += g;
+                sumSq += g * g;
+                n++;
+            }
+        double mean = sum / n;
+        return Math.Sqrt(Math.Max(0, sumSq / n - mean * mean));
+    }
+
+    public bool WaitForExit(double seconds) => game.WaitForExit(TimeSpan.FromSeconds(seconds));
+
+    public void Dispose()
+    {
+        try { if (!game.HasExited) { game.Kill(true); game.WaitForExit(5000); } } catch { /* already gone */ }
+        try { if (xvfb is { HasExited: false }) { xvfb.Kill(); xvfb.WaitForExit(5000); } } catch { /* already gone */ }
+        try { Directory.Delete(DataFolder, true); } catch { /* a leftover temp folder is harmless */ }
+    }
+}
