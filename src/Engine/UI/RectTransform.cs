@@ -14,7 +14,7 @@ public sealed class RectTransform : Transform
 {
     Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f);
     Vector2 anchoredPosition, sizeDelta = new(100, 100);
-    Vector2 rootSize;
+    Vector2 rootSize, visualOffset;
     float z;
 
     public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
@@ -22,6 +22,24 @@ public sealed class RectTransform : Transform
     public Vector2 Pivot { get => pivot; set => pivot = value; }
     public Vector2 AnchoredPosition { get => anchoredPosition; set => anchoredPosition = value; }
     public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+
+    /// <summary>A shift on top of the laid-out position (a pressed button's content); layout never touches it.</summary>
+    public Vector2 VisualOffset { get => visualOffset; set => visualOffset = value; }
+
+    /// <summary>Sets the anchors of one axis (0 = x, 1 = y).</summary>
+    public void SetAnchorAxis(int axis, float min, float max)
+    {
+        if (axis == 0)
+        {
+            anchorMin = new Vector2(min, anchorMin.Y);
+            anchorMax = new Vector2(max, anchorMax.Y);
+        }
+        else
+        {
+            anchorMin = new Vector2(anchorMin.X, min);
+            anchorMax = new Vector2(anchorMax.X, max);
+        }
+    }
 
     /// <summary>Set by a canvas on its root: the size of the whole canvas.</summary>
     public void SetRootSize(Vector2 size) => rootSize = size;
@@ -70,13 +88,13 @@ public sealed class RectTransform : Transform
         {
             if (ParentRect == null && rootSize != Vector2.Zero) return new Vector3(0, 0, z);
             AnchorBox(out var min, out var box);
-            var p = min + box * pivot + anchoredPosition;
+            var p = min + box * pivot + anchoredPosition + visualOffset;
             return new Vector3(p, z);
         }
         set
         {
             AnchorBox(out var min, out var box);
-            anchoredPosition = new Vector2(value.X, value.Y) - min - box * pivot;
+            anchoredPosition = new Vector2(value.X, value.Y) - min - box * pivot - visualOffset;
             z = value.Z;
         }
     }

@@ -1,5 +1,6 @@
-// Draws every canvas of the loaded scenes, in sorting order, after the world cameras: a depth-first walk of each
-// canvas tree drawing each active graphic, multiplying canvas-group opacity on the way down.
+// Draws every canvas of the loaded scenes, in sorting order, after the world cameras: lays them out, then walks each
+// canvas tree depth-first drawing each active graphic, multiplying canvas-group opacity on the way down and clipping
+// the subtrees of rect masks.
 using TravelGame.Engine.Graphics;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
@@ -8,6 +9,9 @@ namespace TravelGame.Engine.UI;
 
 public sealed class UiRenderer
 {
+    // Graphics may draw a little outside their rect (shadows, focus rings); culling leaves them that much room.
+    const float CullMargin = 32f;
+
     readonly UiDrawContext ctx = new();
     readonly List<Canvas> canvases = new();
     readonly List<Graphic> graphicsScratch = new();
@@ -15,15 +19,20 @@ public sealed class UiRenderer
     /// <summary>The canvases in drawing order as of the last frame (the event system raycasts in reverse).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>The layout groups and size fitters of every canvas.</summary>
+    public UiLayout Layout { get; } = new();
+
     internal void Render(IRenderer renderer)
     {
         CollectCanvases(renderer);
+        Layout.Run();
         ctx.Renderer = renderer;
         foreach (var canvas in canvases)
         {
             ctx.Metrics = canvas.Metrics;
             ctx.Alpha = 1f;
-            DrawTree(canvas.transform);
+            ctx.ClipRect = new RectF(-1e6f, -1e6f, 2e6f, 2e6f);
+            DrawTree(canvas.transform, clipped: false);
         }
     }
 
@@ -52,21 +61,41 @@ public sealed class UiRenderer
         }
     }
 
-    void DrawTree(Transform t)
+    void DrawTree(Transform t, bool clipped)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         float savedAlpha = ctx.Alpha;
+        var savedClip = ctx.ClipRect;
         var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.isActiveAndEnabled) ctx.Alpha *= Math.Clamp(group.alpha, 0f, 1f);
-        if (ctx.Alpha > 0.001f)
+        var mask = go.GetComponent<RectMask>();
+        bool masked = mask != null && mask.isActiveAndEnabled;
+        if (masked)
+        {
+            ctx.ClipRect = savedClip.Intersect(mask!.CanvasRect);
+            var tl = ctx.ToScreen(ctx.ClipRect.min);
+            var br = ctx.ToScreen(ctx.ClipRect.max);
+            ctx.Renderer.PushClip(RectF.FromMinMax(tl, br));
+            clipped = true;
+        }
+        bool visible = ctx.ClipRect.width > 0 && ctx.ClipRect.height > 0;
+        if (ctx.Alpha > 0.001f && visible)
         {
             graphicsScratch.Clear();
             go.GetComponents(graphicsScratch);
+            var cull = ctx.ClipRect.Inflate(CullMargin);
             foreach (var g in graphicsScratch)
-                if (g.isActiveAndEnabled) g.Draw(ctx);
-            for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i));
+            {
+                if (!g.isActiveAndEnabled) continue;
+                if (clipped && !g.rectTransform.WorldRect.Overlaps(cull)) continue;
+                try { g.Draw(ctx); }
+                catch (Exception e) { Serilog.Log.Error(e, "Drawing {Type} on {Object} failed", g.GetType().Name, g.name); }
+            }
+            for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), clipped);
         }
+        if (masked) ctx.Renderer.PopClip();
+        ctx.ClipRect = savedClip;
         ctx.Alpha = savedAlpha;
     }
 }

@@ -1,0 +1,29 @@
+// Sizes its own rect to what its content asks for (the sizes of its layout group or text), per axis.
+using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Scenes;
+
+namespace TravelGame.Engine.UI;
+
+public sealed class ContentSizeFitter : Behaviour, ILayoutController
+{
+    public enum FitMode { Unconstrained, MinSize, PreferredSize }
+
+    public FitMode horizontalFit, verticalFit;
+
+    public RectTransform rectTransform => (RectTransform)transform;
+
+    protected override void OnEnable() => EngineContext.Current.Ui.Layout.Register(this);
+    protected override void OnDisable() => EngineContext.Current.Ui.Layout.Unregister(this);
+
+    /// <summary>A fitter asks nothing of its parent; it only reads what its own object asks for.</summary>
+    public void CalculateLayoutInput(int axis) { }
+
+    public void SetLayout(int axis)
+    {
+        var fit = axis == 0 ? horizontalFit : verticalFit;
+        if (fit == FitMode.Unconstrained) return;
+        var rt = rectTransform;
+        float size = fit == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
+        rt.SetSize(axis, size);
+    }
+}
