@@ -29,6 +29,11 @@ public sealed class PointerEventData
     public GameObject? pointerPress, pointerDrag, pointerEnter;
 
     public bool dragging;
+
+    /// <summary>Still a click when released over the pressed object (a drag or a cancelled press is not).</summary>
+    public bool eligibleForClick;
+
+    /// <summary>Presses in quick succession on the same object (2 = a double click).</summary>
     public int clickCount;
 
     /// <summary>Set by a handler to stop the event from reaching other handlers.</summary>
