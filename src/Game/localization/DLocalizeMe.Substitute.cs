@@ -1,0 +1,36 @@
+// One replacement in a label template: every occurrence of code becomes the text of the key result, or the value
+// of a special result registered under that name.
+namespace DTools
+{
+    public sealed partial class DLocalizeMe
+    {
+        public sealed class Substitute
+        {
+            public static Dictionary<string, Func<string>>? SpecialResults;
+
+            /// <summary>The text to find in the template.</summary>
+            public string code = "";
+
+            /// <summary>A key, or the name of a special result.</summary>
+            public string result = "";
+
+            public string Apply(DTextSource? textSource, string input)
+            {
+                if (string.IsNullOrWhiteSpace(code)) return input;
+                var name = result ?? "";
+                var value = SpecialResults != null && SpecialResults.TryGetValue(name, out var special)
+                    ? special()
+                    : SourceOrManager(textSource).GetLocalText(name);
+                return input.Replace(code, value, StringComparison.Ordinal);
+            }
+
+            /// <summary>Adds or replaces the function under match; an empty function removes it.</summary>
+            public static void RegisterSpecial(string match, Func<string>? funcReplace)
+            {
+                SpecialResults ??= new Dictionary<string, Func<string>>(StringComparer.Ordinal);
+                if (funcReplace == null) SpecialResults.Remove(match);
+                else SpecialResults[match] = funcReplace;
+            }
+        }
+    }
+}
