@@ -89,6 +89,9 @@ namespace travelGame
                 JsonFields.Float(e, "repeatHours"), JsonFields.String(e, "channel"));
         }
 
+        /// <summary>Fire times are device-local; a time of unknown kind is taken as local, not shifted.</summary>
+        static DateTime AsLocal(DateTime t) => t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : DateTime.SpecifyKind(t, DateTimeKind.Local);
+
         void Save()
         {
             using var ms = new MemoryStream();
@@ -103,7 +106,7 @@ namespace travelGame
                     w.WriteString("text", r.Text);
                     w.WriteString("smallIcon", r.SmallIcon);
                     w.WriteString("largeIcon", r.LargeIcon);
-                    w.WriteString("fireTime", new DateTimeOffset(r.FireTime.ToLocalTime()).ToString("o", CultureInfo.InvariantCulture));
+                    w.WriteString("fireTime", new DateTimeOffset(AsLocal(r.FireTime)).ToString("o", CultureInfo.InvariantCulture));
                     w.WriteBoolean("autoCancel", r.ShouldAutoCancel);
                     w.WriteNumber("badge", r.Number);
                     w.WriteNumber("repeatHours", r.RepeatHours);

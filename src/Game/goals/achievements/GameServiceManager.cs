@@ -36,7 +36,12 @@ namespace travelGame
         /// <summary>percentProgress is 0..1.</summary>
         public void ReportProgress(string achievementId, float percentProgress)
         {
-            if (!CanReport(achievementId) || !float.IsFinite(percentProgress)) return;
+            if (!float.IsFinite(percentProgress))
+            {
+                Log.Warning("Achievement report for {Id:l} dropped: the progress is not a number", achievementId ?? "<null>");
+                return;
+            }
+            if (!CanReport(achievementId)) return;
             StartRoutine(ActiveService!.ReportAchievementProgress(achievementId, Math.Clamp(percentProgress, 0f, 1f)));
         }
 
