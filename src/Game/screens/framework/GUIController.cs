@@ -1,0 +1,157 @@
+// The screen manager of a scene: knows every screen, finds one by type, shows and hides screens, keeps them in
+// drawing order by layer, keeps a stack for screens that replace one another, and turns Escape into a call on the
+// topmost open screen. Each scene has its own; the newest replaces the previous one as the instance.
+using TravelGame.Engine.Input;
+using TravelGame.Engine.Scenes;
+using TravelGame.Engine.UI;
+
+namespace travelGame
+{
+    public sealed class GUIController : Singleton<GUIController>
+    {
+        public RectTransform? CanvasRectTransform;
+        public Transform? screensRoot;
+        public GUIScreen[] currentScreens = Array.Empty<GUIScreen>();
+        public ObjectTemplate[] screenTemplates = Array.Empty<ObjectTemplate>();
+        readonly List<GUIScreen> screens = new();
+        readonly Stack<GUIScreen> screenStack = new();
+
+        /// <summary>Asked first when Escape is released; returns true when it handled the key (an open tip closes).</summary>
+        public static Func<bool>? BackKeyInterceptor;
+
+        public IReadOnlyList<GUIScreen> Screens => screens;
+        public int CountScreenInStack => screenStack.Count;
+
+        protected override void Awake() => SetInstance(this);
+
+        protected override void Start()
+        {
+            var parent = screensRoot ?? transform;
+            foreach (var template in screenTemplates)
+            {
+                var go = template.Instantiate(parent);
+                var screen = go.GetComponent<GUIScreen>();
+                if (screen != null) screens.Add(screen);
+            }
+            foreach (var s in screens) s.gameObject.SetActive(false);
+            foreach (var s in currentScreens)
+            {
+                screens.Add(s);
+                s.Show();
+            }
+        }
+
+        /// <summary>Adds a screen built in code (the scene builders place screens this way); it starts closed.</summary>
+        public void Register(GUIScreen screen, bool openAtStart = false)
+        {
+            if (screens.Contains(screen)) return;
+            if (openAtStart)
+            {
+                currentScreens = currentScreens.Append(screen).ToArray();
+                return;
+            }
+            screens.Add(screen);
+            screen.gameObject.SetActive(false);
+        }
+
+        protected override void Update()
+        {
+            if (!TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape)) return;
+            if (BackKeyInterceptor?.Invoke() == true) return;
+            for (int i = screens.Count - 1; i >= 0; i--)
+            {
+                var s = screens[i];
+                if (s.IsShowed && !s.IgnoreLastScreen)
+                {
+                    s.BackButton();
+                    return;
+                }
+            }
+            ShowScreen<ScreenMessageExit>(false);
+        }
+
+        public T? FoundScreen<T>() where T : GUIScreen => (T?)FoundScreen(typeof(T));
+
+        public GUIScreen? FoundScreen(Type typeScreen)
+        {
+            foreach (var s in screens)
+                if (s.GetType() == typeScreen) return s;
+            return null;
+        }
+
+        public void ShowScreen<T>(bool hideAll) where T : GUIScreen
+        {
+            var s = FoundScreen<T>();
+            if (s != null) ShowScreen(s, hideAll);
+        }
+
+        public void ShowScreen(GUIScreen screen, bool hideAll)
+        {
+            if (hideAll)
+            {
+                foreach (var s in screens)
+                    if (s.GetType() != screen.GetType() && s.IsShowed) s.Hide();
+                screenStack.Clear();
+            }
+            screen.Show();
+            SortByLayer();
+        }
+
+        public void HideScreen<T>() where T : GUIScreen
+        {
+            var s = FoundScreen<T>();
+            if (s == null) return;
+            s.Hide();
+            SortByLayer();
+        }
+
+        public void PushScreen<T>(bool isPopup) where T : GUIScreen
+        {
+            var s = FoundScreen<T>();
+            if (s != null) PushScreen(s, isPopup);
+        }
+
+        public void PushScreen(GUIScreen screen, bool isPopup)
+        {
+            if (!isPopup)
+                foreach (var s in screenStack) s.Hide();
+            screen.Show();
+            screenStack.Push(screen);
+            int depth = 0;
+            foreach (var s in screenStack) s.OffsetZ = depth++;
+            SortByLayer();
+        }
+
+        public void PopScreen()
+        {
+            if (screenStack.Count == 0) return;
+            screenStack.Pop().Hide();
+            if (screenStack.Count > 0 && !screenStack.Peek().IsShowed) screenStack.Peek().Show();
+            SortByLayer();
+        }
+
+        public GUIScreen? GetTopPopupScreen() => screenStack.Count > 0 ? screenStack.Peek() : null;
+
+        public void HideAll()
+        {
+            foreach (var s in screens) s.Hide();
+            screenStack.Clear();
+            SortByLayer();
+        }
+
+        public void HideScreenEvents()
+        {
+            foreach (var s in screens)
+                if (s.IsShowed && s.IsCanCloseEvent) s.Hide();
+        }
+
+        /// <summary>Orders screens by layer, then by offsetZ inside a layer (0..99), and draws later ones above.</summary>
+        public void SortByLayer()
+        {
+            var ordered = screens.OrderBy(s => s.OffsetZ / 100f + (float)(int)s.ScreenLayer).ToList();
+            screens.Clear();
+            screens.AddRange(ordered);
+            for (int i = 0; i < screens.Count; i++) screens[i].transform.SetSiblingIndex(i);
+        }
+    }
+}

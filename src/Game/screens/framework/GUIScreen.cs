@@ -1,0 +1,111 @@
+// Base of every screen, bar and popup: open/closed state, the appear and disappear effects, the back key,
+// an optional listener, and the "tip already shown" flags.
+using System.Collections;
+using System.Numerics;
+using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Scenes;
+using TravelGame.Engine.UI;
+
+namespace travelGame
+{
+    public class GUIScreen : Behaviour
+    {
+        public enum EffectType
+        {
+            Scale = 0,
+            Alpha = 1,
+            None = 2,
+        }
+
+        public const float EffectSeconds = 0.2f;
+
+        public ScreenLayer guiLayer = ScreenLayer.Main;
+        public int offsetZ;
+        public EffectType appearEffect = EffectType.None;
+        public EffectType fadeEffect = EffectType.None;
+        public RectTransform? panelScreenTransform;
+        public bool isCanCloseEvent;
+        public bool ignoreLastScreen;
+        protected bool showed;
+        protected IGuiListener? gameListener;
+
+        public ScreenLayer ScreenLayer => guiLayer;
+        public int OffsetZ { get => offsetZ; set => offsetZ = value; }
+        public bool IsShowed => showed;
+        public bool IsCanCloseEvent => isCanCloseEvent;
+        public bool IgnoreLastScreen => ignoreLastScreen;
+        public IGuiListener? GameListener => gameListener;
+
+        public RectTransform rectTransform => (RectTransform)transform;
+
+        ScreenEffects Effects => GetComponent<ScreenEffects>() ?? AddComponent<ScreenEffects>();
+
+        // Overridable steps
+
+        public virtual void UpdateListener() { }
+        public virtual void OnShow() { }
+        public virtual void OnHide() { }
+        public virtual void ShowTip(int id) => ShowTipSaved(id);
+        public virtual void EndAppearEffect() { }
+        public virtual void EndHideEffect() { }
+
+        /// <summary>The back key while this screen is the topmost open one: by default, ask whether to quit.</summary>
+        public virtual void BackButton() => GUIController.Instance.ShowScreen<ScreenMessageExit>(false);
+
+        // Opening and closing (callers go through the screen manager, which keeps the drawing order)
+
+        public void Show()
+        {
+            showed = true;
+            gameObject.SetActive(true);
+            Effects.Appear(appearEffect, panelScreenTransform);
+            Effects.StartRoutine(ShowNextFrame());
+        }
+
+        IEnumerator ShowNextFrame()
+        {
+            yield return null;
+            OnShow();
+        }
+
+        public void Hide()
+        {
+            showed = false;
+            Effects.Disappear(fadeEffect, panelScreenTransform);
+            OnHide();
+        }
+
+        public void SetGuiListener(IGuiListener listener)
+        {
+            gameListener = listener;
+            UpdateListener();
+        }
+
+        public void ClearListener()
+        {
+            gameListener = null;
+            UpdateListener();
+        }
+
+        // Tip flags: "{object name}.situationaltip.{id}" in the stored preferences.
+
+        public string TipSaveKey(int id) => $"{gameObject.name}.situationaltip.{id}";
+
+        public void ShowTipSaved(int id)
+        {
+            var prefs = EngineContext.Current.Services.Preferences;
+            prefs.SetInt(TipSaveKey(id), 1);
+            prefs.Save();
+        }
+
+        public bool IsCanShowTip(int id) => !EngineContext.Current.Services.Preferences.HasKey(TipSaveKey(id));
+
+        internal void NotifyAppearEnded() => EndAppearEffect();
+        internal void NotifyHideEnded() => EndHideEffect();
+
+        /// <summary>Sets up the screen root: stretched over the canvas, in its layer.</summary>
+        protected void StretchOverCanvas() => rectTransform.Stretch();
+
+        protected static Vector2 Center => new(0.5f, 0.5f);
+    }
+}

@@ -1,0 +1,44 @@
+// "Quit the game?" — opened by Escape when nothing else takes it. The game stands still behind it.
+using TravelGame.Engine.Loop;
+using TravelGame.Engine.Scenes;
+using TravelGame.Engine.UI;
+
+namespace travelGame
+{
+    public sealed class ScreenMessageExit : GUIScreen
+    {
+        Button yesButton = null!, noButton = null!;
+
+        public static ScreenMessageExit Create(Transform parent)
+        {
+            var screen = GameObject.CreateUi(nameof(ScreenMessageExit), parent).AddComponent<ScreenMessageExit>();
+            screen.Build();
+            return screen;
+        }
+
+        void Build()
+        {
+            var view = MessagePanel.Build(this, Close);
+            view.Title.text = UiKit.L("Exit_Title");
+            view.Body.text = UiKit.L("Exit_Text");
+            noButton = view.AddButton("NoButton", UiKit.L("No"), Theme.Secondary, Close);
+            yesButton = view.AddButton("YesButton", UiKit.L("Yes"), Theme.Primary, Application.Quit);
+            UiKit.FocusOn(gameObject, yesButton);
+        }
+
+        public Button YesButton => yesButton;
+        public Button NoButton => noButton;
+
+        void Close() => GUIController.Instance.HideScreen<ScreenMessageExit>();
+
+        public override void EndAppearEffect() => Time.timeScale = 0f;
+
+        public override void OnHide() => Time.timeScale = 1f;
+
+        public override void BackButton()
+        {
+            UiKit.PlayClick();
+            Close();
+        }
+    }
+}
