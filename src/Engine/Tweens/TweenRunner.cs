@@ -1,9 +1,111 @@
-// Advances every running tween once per frame, on scaled or real time as each tween asks.
+// Advances every running tween once per frame, on scaled or real time as each tween asks, kills tweens by target,
+// and keeps finished tweens in pools per type so that starting animations in steady play allocates nothing.
+using TravelGame.Engine.Hosting;
+
 namespace TravelGame.Engine.Tweens;
 
 public sealed class TweenRunner
 {
-    internal void Advance(float scaledDelta, float unscaledDelta) { }
+    readonly List<Tween> running = new();
+    readonly Dictionary<Type, Stack<Tween>> pools = new();
 
-    public void KillAll() { }
+    internal static TweenRunner Current => EngineContext.Current.Tweens;
+
+    /// <summary>Tweens playing or paused, sequences counted once (their steps not).</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in running)
+                if (!t.killed && t.parent == null) n++;
+            return n;
+        }
+    }
+
+    /// <summary>A fresh tween (from the pool when one is waiting), already running.</summary>
+    internal T Spawn<T>(Func<T> create) where T : Tween
+    {
+        T tween = pools.TryGetValue(typeof(T), out var pool) && pool.Count > 0 ? (T)pool.Pop() : create();
+        tween.Reset();
+        tween.runner = this;
+        running.Add(tween);
+        return tween;
+    }
+
+    internal void Advance(float scaledDelta, float unscaledDelta)
+    {
+        // Tweens started by callbacks during this pass get their first step next frame.
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = running[i];
+            if (t.killed || t.parent != null) continue;
+            t.Step(t.realTime ? unscaledDelta : scaledDelta);
+        }
+        Compact();
+    }
+
+    // Drops killed tweens (into their pools) and steps that moved into a sequence (or went back to the pool with
+    // their sequence), keeping the order of the rest.
+    void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.parent != null || t.runner != this) continue;
+            if (t.killed)
+            {
+                Recycle(t);
+                continue;
+            }
+            running[w++] = t;
+        }
+        running.RemoveRange(w, running.Count - w);
+    }
+
+    internal void Recycle(Tween t)
+    {
+        if (t.runner != this) return;
+        t.RecycleChildren(this);
+        bool keep = t.recyclable;
+        t.Reset();
+        t.killed = true;
+        if (!keep) return;
+        if (!pools.TryGetValue(t.GetType(), out var pool)) pools[t.GetType()] = pool = new Stack<Tween>();
+        pool.Push(t);
+    }
+
+    /// <summary>Stops every tween of an object (its components' tweens when it is a GameObject, sequences that animate
+    /// it), or with that id. With complete they jump to their end first. Returns how many were stopped.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        if (target == null) return 0;
+        int n = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.killed || t.parent != null || !t.Matches(target)) continue;
+            t.Kill(complete);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>Whether an object (or id) has a live tween.</summary>
+    public bool IsTweening(object target)
+    {
+        if (target == null) return false;
+        foreach (var t in running)
+            if (!t.killed && t.parent == null && t.Matches(target)) return true;
+        return false;
+    }
+
+    public void KillAll()
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].parent == null) running[i].Kill();
+        Compact();
+    }
 }
