@@ -10,6 +10,16 @@ public sealed class UiDrawContext
     const int MaxTriangleVertices = 96;
     readonly Vertex[] vertexScratch = new Vertex[MaxTriangleVertices];
 
+    internal UiDrawContext() { }
+
+    /// <summary>A context for drawing interface shapes outside the canvas pass (tools, previews).</summary>
+    public UiDrawContext(IRenderer renderer, CanvasMetrics metrics)
+    {
+        Renderer = renderer;
+        Metrics = metrics;
+        ClipRect = new RectF(0, 0, metrics.Width, metrics.Height);
+    }
+
     public IRenderer Renderer { get; internal set; } = null!;
     public CanvasMetrics Metrics { get; internal set; }
 
