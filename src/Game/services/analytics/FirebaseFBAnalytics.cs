@@ -32,7 +32,7 @@ namespace travelGame
         {
             var social = LocalSocialLayer.Shared;
             if (social.IsInitialized) social.ActivateApp();
-            else social.Init(OnSocialInitialized, OnHideUnity);
+            else social.Init(OnSocialInitialized, OnGameShown);
             StartRoutine(CheckSecondLayer());
         }
 
@@ -43,7 +43,7 @@ namespace travelGame
             else Log.Information("Failed to initialise the social layer");
         }
 
-        static void OnHideUnity(bool isGameShown) => Time.timeScale = isGameShown ? 1f : 0f;
+        static void OnGameShown(bool isGameShown) => Time.timeScale = isGameShown ? 1f : 0f;
 
         // The check may finish on another thread; its result is handled here, on the main thread.
         IEnumerator CheckSecondLayer()

@@ -8,18 +8,18 @@ namespace travelGame
     {
         static readonly EngineScoped<LocalSocialLayer> shared = new(() => new LocalSocialLayer());
 
-        Action<bool>? onHideUnity;
+        Action<bool>? onGameShown;
 
         public static LocalSocialLayer Shared => shared.Value;
 
         public bool IsInitialized { get; private set; }
         public bool IsAppActivated { get; private set; }
 
-        /// <summary>Completes at once; onHideUnity is told (false) when an overlay hides the game and (true) when it shows it again.</summary>
-        public void Init(Action onInitComplete, Action<bool> onHideUnity)
+        /// <summary>Completes at once; onGameShown is told (false) when an overlay hides the game and (true) when it shows it again.</summary>
+        public void Init(Action onInitComplete, Action<bool> onGameShown)
         {
             IsInitialized = true;
-            this.onHideUnity = onHideUnity;
+            this.onGameShown = onGameShown;
             onInitComplete();
         }
 
@@ -34,6 +34,6 @@ namespace travelGame
             Log.Information("Social layer: app activated");
         }
 
-        public void SetGameShown(bool shown) => onHideUnity?.Invoke(shown);
+        public void SetGameShown(bool shown) => onGameShown?.Invoke(shown);
     }
 }
