@@ -35,8 +35,8 @@ public sealed class EventSystem
     public Graphic? CurrentRaycastTop { get; private set; }
 
     /// <summary>
-    /// True when the pointer is over an interface graphic, or a press that began over one is still held (so a drag
-    /// that starts on a button does not pan the map).
+    /// True when the pointer is over an interface graphic, or a press that began over one is still held, up to and
+    /// including the frame it is released in (so a drag that starts on a button does not pan the map).
     /// </summary>
     public bool IsPointerOverUi => CurrentRaycastTop != null || pressStartedOverUi;
 
