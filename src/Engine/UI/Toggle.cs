@@ -8,9 +8,18 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     bool on;
     ToggleGroup? group;
+    Graphic? onGraphic;
 
     /// <summary>Shown while on (its enabled flag follows the state).</summary>
-    public Graphic? graphic;
+    public Graphic? graphic
+    {
+        get => onGraphic;
+        set
+        {
+            onGraphic = value;
+            ShowGraphic();
+        }
+    }
 
     public readonly UiEvent<bool> onValueChanged = new();
 
@@ -50,7 +59,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     void ShowGraphic()
     {
-        if (graphic != null) graphic.enabled = on;
+        if (onGraphic != null) onGraphic.enabled = on;
     }
 
     protected override void OnEnable() => ShowGraphic();
