@@ -1,0 +1,64 @@
+// One run of the desktop game: the data folder and the engine log, the window, the engine's services and
+// context, the game's entry point, the frame loop, and the exit code (0 after a normal close, 1 if it could
+// not start).
+using System.Diagnostics;
+using Serilog;
+using travelGame;
+using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Platform;
+
+namespace TravelGame.Desktop;
+
+public static class DesktopApp
+{
+    public static int Run(LaunchOptions options)
+    {
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            EngineLog.Configure(options.DataFolder, console: true);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Minibus Journey cannot use the data folder {options.DataFolder}: {e.Message}");
+            return 1;
+        }
+        try
+        {
+            Log.Information("Minibus Journey starting; data folder {Folder}", options.DataFolder);
+            var contentRoot = ContentLocator.Find();
+            using var host = RaylibHost.Open(options);
+            if (host == null) return 1;
+            var storage = new FileStorage(options.DataFolder);
+            var context = new EngineContext(new EngineServices
+            {
+                Storage = storage,
+                Preferences = new JsonPreferences(storage),
+                Clock = new SystemClock(),
+                Random = new SeededRandom(),
+                System = new SystemInfo(96f * Raylib_cs.Raylib.GetWindowScaleDPI().X),
+                Browser = new SystemUrlOpener(),
+                Audio = host.Audio,
+                Renderer = host.Renderer,
+                Textures = host.Textures,
+                ContentRoot = contentRoot,
+            }, isDebugBuild: Debugger.IsAttached);
+            using var guard = new ShutdownGuard(context.Shutdown);
+            var sounds = Stopwatch.StartNew();
+            _ = context.Assets.Sounds;
+            Log.Information("Sounds synthesised in {Ms} ms", sounds.ElapsedMilliseconds);
+            GameEntry.Start(context, new GameLaunchOptions { Language = options.Language });
+            host.Run(context, guard);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Fatal(e, "Minibus Journey could not start");
+            return 1;
+        }
+        finally
+        {
+            EngineLog.Shutdown();
+        }
+    }
+}

@@ -1,0 +1,152 @@
+// The desktop game's command line (System.CommandLine): the options, their checks and their help text. Parsing is
+// separate from starting the window, so it can be tested and a bad argument never opens one.
+using System.CommandLine;
+
+namespace TravelGame.Desktop;
+
+public sealed class LaunchParse
+{
+    /// <summary>The options to start with; null when there were errors or the help/version was asked for.</summary>
+    public LaunchOptions? Options { get; init; }
+    public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
+
+    /// <summary>Text to print instead of starting (the help or the version), or null.</summary>
+    public string? Output { get; init; }
+}
+
+public static class LaunchCommandLine
+{
+    public const string DataFolderVariable = "MINIBUS_JOURNEY_DATA";
+    public const string ProductFolder = "MinibusJourney";
+
+    /// <summary>Parses the arguments; environment reads a variable (the process's by default).</summary>
+    public static LaunchParse Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
+    {
+        var cli = new Definition();
+        var result = cli.Root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var errors = new List<string>(result.Errors.Count);
+            foreach (var e in result.Errors) errors.Add(e.Message);
+            return new LaunchParse { Errors = errors };
+        }
+        if (result.Action != null)
+        {
+            // --help or --version: their text, and no start.
+            var output = new StringWriter();
+            result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+            return new LaunchParse { Output = output.ToString() };
+        }
+        var dataFolder = ResolveDataFolder(result.GetValue(cli.DataDir), environment ?? Environment.GetEnvironmentVariable, out var problem);
+        if (dataFolder == null) return new LaunchParse { Errors = new[] { problem! } };
+        var (width, height) = result.GetValue(cli.Window);
+        return new LaunchParse
+        {
+            Options = new LaunchOptions
+            {
+                DataFolder = dataFolder,
+                Language = result.GetValue(cli.Language),
+                WindowWidth = width,
+                WindowHeight = height,
+                Fullscreen = result.GetValue(cli.Fullscreen),
+                QuitAfterSeconds = result.GetValue(cli.QuitAfter),
+                ScreenshotPath = result.GetValue(cli.Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+            },
+        };
+    }
+
+    /// <summary>The help text as --help prints it.</summary>
+    public static string HelpText() => Parse(new[] { "--help" }).Output ?? "";
+
+    /// <summary>--data-dir, else $MINIBUS_JOURNEY_DATA, else the local application data folder + MinibusJourney.</summary>
+    public static string? ResolveDataFolder(string? option, Func<string, string?> environment, out string? problem)
+    {
+        problem = null;
+        var chosen = !string.IsNullOrWhiteSpace(option) ? option
+            : environment(DataFolderVariable) is { Length: > 0 } fromEnv ? fromEnv
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) is { Length: > 0 } local ? Path.Combine(local, ProductFolder)
+            : null;
+        if (chosen == null)
+        {
+            problem = $"no data folder: pass --data-dir or set {DataFolderVariable}";
+            return null;
+        }
+        try
+        {
+            return Path.GetFullPath(chosen);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            problem = $"--data-dir: '{chosen}' is not a usable folder name ({e.Message})";
+            return null;
+        }
+    }
+
+    /// <summary>The options and their checks, made fresh for each parse.</summary>
+    sealed class Definition
+    {
+        public readonly Option<string?> DataDir = new("--data-dir")
+        {
+            Description = $"Folder for saves, settings, logs and caches (default: ${DataFolderVariable}, else the user's local application data folder + {ProductFolder})",
+            HelpName = "DIR",
+        };
+
+        public readonly Option<string?> Language = new Option<string?>("--language")
+        {
+            Description = "Interface language: en or ru (default: the saved choice, else the system language)",
+            HelpName = "en|ru",
+        }.AcceptOnlyFromAmong("en", "ru");
+
+        public readonly Option<(int width, int height)> Window = new("--window")
+        {
+            Description = $"Window size in pixels, e.g. 1600x900 (default {WindowSize.DefaultWidth}x{WindowSize.DefaultHeight}, at least {WindowSize.MinWidth}x{WindowSize.MinHeight})",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => (WindowSize.DefaultWidth, WindowSize.DefaultHeight),
+            CustomParser = result =>
+            {
+                var size = WindowSize.Parse(result.Tokens.Count == 1 ? result.Tokens[0].Value : null, out var problem);
+                if (size == null) result.AddError("--window: " + problem);
+                return size ?? default;
+            },
+        };
+
+        public readonly Option<bool> Fullscreen = new("--fullscreen")
+        {
+            Description = "Start in borderless fullscreen (F11 or Alt+Enter switches)",
+        };
+
+        public readonly Option<double?> QuitAfter = new("--quit-after")
+        {
+            Description = "Close normally (saving) after this many seconds of real time",
+            HelpName = "SECONDS",
+        };
+
+        public readonly Option<string?> Screenshot = new("--screenshot")
+        {
+            Description = "Write the last frame to FILE as PNG before closing (its folder is created)",
+            HelpName = "FILE",
+        };
+
+        public Definition()
+        {
+            QuitAfter.Validators.Add(result =>
+            {
+                var v = result.GetValueOrDefault<double?>();
+                if (v is not null && (!double.IsFinite(v.Value) || v.Value <= 0))
+                    result.AddError("--quit-after: the number of seconds must be greater than 0");
+            });
+            Screenshot.Validators.Add(result =>
+            {
+                var v = result.GetValueOrDefault<string?>();
+                if (string.IsNullOrWhiteSpace(v) || v.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                    result.AddError("--screenshot: give a file name to write the PNG to");
+            });
+            Root = new RootCommand("Minibus Journey: a road trip across Europe in a small minibus.")
+            {
+                DataDir, Language, Window, Fullscreen, QuitAfter, Screenshot,
+            };
+        }
+
+        public RootCommand Root { get; }
+    }
+}

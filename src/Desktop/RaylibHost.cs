@@ -1,0 +1,147 @@
+// The game's window: a resizable, high-DPI aware raylib window with vsync and a 60 fps target. Each frame it
+// reads input into the engine, runs the engine's frame, shows the cursor the interface asks for, and handles the
+// window's own keys (F11 / Alt+Enter fullscreen, F12 screenshot). It closes on the close button, a quit request,
+// a signal or --quit-after, always running the engine's Shutdown (saves) before the window goes.
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Serilog;
+using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Input;
+using TravelGame.Engine.UI;
+
+namespace TravelGame.Desktop;
+
+public sealed class RaylibHost : IDisposable
+{
+    public const string Title = "Minibus Journey";
+    const int TargetFps = 60;
+
+    readonly LaunchOptions options;
+    readonly InputPoller input = new();
+    readonly FrameErrorLog frameErrors = new();
+    CursorShape cursor = CursorShape.Default;
+    bool closed;
+
+    RaylibHost(LaunchOptions options)
+    {
+        this.options = options;
+        Textures = new RaylibTextureStore();
+        Renderer = new RaylibRenderer(Textures);
+        Audio = new RaylibAudioPlayer();
+    }
+
+    public RaylibTextureStore Textures { get; }
+    public RaylibRenderer Renderer { get; }
+    public RaylibAudioPlayer Audio { get; }
+
+    /// <summary>Opens the window; null (logged) when there is no display or no usable OpenGL.</summary>
+    public static RaylibHost? Open(LaunchOptions options)
+    {
+        RaylibLog.Attach();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Fatal("The window could not be opened (is there a display with OpenGL 3.3?)");
+            return null;
+        }
+        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);   // Esc is the game's back key
+        Raylib.SetTargetFPS(TargetFps);
+        var host = new RaylibHost(options);
+        if (options.Fullscreen) host.ToggleFullscreen();
+        Log.Information("Window {Width}x{Height} (render surface {RenderWidth}x{RenderHeight})",
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return host;
+    }
+
+    /// <summary>Runs frames until the window should close, then shuts the engine down (once, via the guard).</summary>
+    public void Run(EngineContext context, ShutdownGuard guard)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool shotTaken = options.ScreenshotPath == null;
+        while (true)
+        {
+            bool closing = Raylib.WindowShouldClose() || context.QuitRequested || guard.StopRequested ||
+                           clock.Elapsed.TotalSeconds >= (options.QuitAfterSeconds ?? double.PositiveInfinity);
+            if (closing && shotTaken) break;
+            double now = clock.Elapsed.TotalSeconds;
+            // The last frame before closing is the one --screenshot keeps.
+            Frame(context, now - last, now, closing ? options.ScreenshotPath : null);
+            last = now;
+            shotTaken |= closing;
+        }
+        Log.Information("Closing after {Frames} frames", context.Time.frameCount);
+        guard.RunOnce();
+    }
+
+    void Frame(EngineContext context, double delta, double now, string? captureTo)
+    {
+        bool screenshotKey = HandleWindowKeys();
+        context.Input.BeginFrame();
+        Renderer.SyncSize();
+        input.Poll(context.Input, WindowToPixels());
+        Raylib.BeginDrawing();
+        try
+        {
+            context.Loop.RunFrame(delta);
+        }
+        catch (Exception e)
+        {
+            frameErrors.Report(e, now);
+        }
+        if (captureTo != null) ScreenCapture.Save(captureTo);
+        if (screenshotKey) ScreenCapture.Save(ScreenCapture.NextPath(options.DataFolder, DateTime.Now));
+        ShowCursor(context.Cursor);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>F11 or Alt+Enter toggle fullscreen; true when F12 asks for a screenshot.</summary>
+    bool HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            if (alt) input.Suppress(Key.Enter);   // the game must not also take it as "activate"
+            ToggleFullscreen();
+        }
+        return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    /// <summary>Borderless fullscreen at the monitor's size; raylib restores the window's size and place after.</summary>
+    void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Log.Information("Fullscreen {State}: {Width}x{Height}", Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off",
+            Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    static Vector2 WindowToPixels()
+    {
+        int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
+        return new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
+    }
+
+    void ShowCursor(CursorShape wanted)
+    {
+        if (wanted == cursor) return;
+        cursor = wanted;
+        // GLFW has no open/closed hand: the four-way arrow says "this can be moved".
+        Raylib.SetMouseCursor(wanted switch
+        {
+            CursorShape.Hand => MouseCursor.PointingHand,
+            CursorShape.Grab => MouseCursor.ResizeAll,
+            _ => MouseCursor.Default,
+        });
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        Audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}
