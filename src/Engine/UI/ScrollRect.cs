@@ -123,7 +123,8 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (content == null) return;
         dragging = true;
         velocity = Vector2.Zero;
-        pointerStart = View.InverseTransformPoint(e.position);
+        // From where the press began, so the content stays under the pointer once the drag threshold is passed.
+        pointerStart = View.InverseTransformPoint(e.pressPosition);
         contentStart = ContentBounds().min;
     }
 
