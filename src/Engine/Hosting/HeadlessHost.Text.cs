@@ -1,5 +1,5 @@
 // Reading texts the way a player sees them: every active label on a drawn canvas, in drawing order, with its string
-// as shown (tags removed).
+// as shown (tags removed); and clicking a link inside a text through the event system.
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
 
@@ -27,6 +27,19 @@ public sealed partial class HeadlessHost
 
     /// <summary>The shown string of the Text on the object, or of the first Text below it; null when there is none.</summary>
     public string? TextOf(GameObject go) => (go.GetComponent<Text>() ?? go.GetComponentInChildren<Text>(includeInactive: true))?.DisplayedText;
+
+    /// <summary>Hovers, presses and releases over a link of a text, like a player clicking it.</summary>
+    public void TapLink(Text text, string linkId)
+    {
+        var centre = text.LinkCenter(linkId)
+            ?? throw new InvalidOperationException($"'{text.DisplayedText}' has no link '{linkId}'");
+        var canvas = text.GetComponentInParent<Canvas>()
+            ?? throw new InvalidOperationException($"'{text.DisplayedText}' is not on a canvas");
+        var screen = canvas.Metrics.CanvasToScreen(centre);
+        MovePointer(screen);
+        PointerDown(screen);
+        PointerUp(screen);
+    }
 
     static void Collect(Transform t, float alpha, List<(Text, string)> found)
     {

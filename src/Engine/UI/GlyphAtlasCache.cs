@@ -5,7 +5,7 @@ using TravelGame.Engine.Graphics;
 
 namespace TravelGame.Engine.UI;
 
-public sealed class GlyphAtlasCache : IDisposable
+public sealed class GlyphAtlasCache
 {
     public const int MaxPixelSize = 480;
     public const int MaxOutlinePixels = 64;
@@ -52,12 +52,5 @@ public sealed class GlyphAtlasCache : IDisposable
         if (oldest == null) return;
         atlases.Remove(oldest.Key);
         oldest.Dispose();
-    }
-
-    public void Dispose()
-    {
-        foreach (var a in atlases.Values) a.Dispose();
-        atlases.Clear();
-        rasterizer.Dispose();
     }
 }

@@ -21,7 +21,6 @@ public sealed class RichTextBuffer
 
     public int Length => codePoints.Count;
     public int CodePoint(int i) => codePoints[i];
-    public RichStyle StyleOf(int i) => styles[styleOfChar[i]];
     public int StyleIndexOf(int i) => styleOfChar[i];
     public RichStyle Style(int styleIndex) => styles[styleIndex];
     public IReadOnlyList<string> Links => links;

@@ -4,6 +4,7 @@
 using System.Numerics;
 using Serilog;
 using TravelGame.Engine.Graphics;
+using TravelGame.Engine.Hosting;
 
 namespace TravelGame.Engine.UI;
 
@@ -145,6 +146,16 @@ public sealed class Text : Graphic, ILayoutElement, IPointerClickHandler
         return l.LinkAt(new Vector2(local.X - r.x, local.Y - r.y));
     }
 
+    /// <summary>The centre (canvas units) of the first area of a link, or null when the text has no such link.</summary>
+    public Vector2? LinkCenter(string id)
+    {
+        var l = Layout;
+        var r = rectTransform.Rect;
+        foreach (var box in l.LinkBoxes)
+            if (l.Source.Links[box.Link] == id) return rectTransform.TransformPoint(box.Rect.center + r.min);
+        return null;
+    }
+
     /// <summary>A text with links takes the pointer over its links only, so the rest stays click-through.</summary>
     public override bool HitTest(Vector2 canvasPoint) =>
         Layout.HasLinks ? LinkAt(canvasPoint) != null : base.HitTest(canvasPoint);
@@ -167,7 +178,13 @@ public sealed class Text : Graphic, ILayoutElement, IPointerClickHandler
     protected override void OnEnable() => RefreshLinkTarget();
 
     // After the game's Update changed the text, before the next frame's pointer events.
-    protected override void LateUpdate() => RefreshLinkTarget();
+    protected override void LateUpdate()
+    {
+        RefreshLinkTarget();
+        // The event system hits a text with links only on a link, so being its top hit means hovering one.
+        var engine = EngineContext.Current;
+        if (raycastTarget && layout.HasLinks && engine.Events.CurrentRaycastTop == this) engine.Cursor = CursorShape.Hand;
+    }
 
     void RefreshLinkTarget()
     {

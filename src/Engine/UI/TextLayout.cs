@@ -29,17 +29,12 @@ public sealed class TextLayout
     /// <summary>The characters and styles of the current string.</summary>
     public RichTextBuffer Source { get; } = new();
 
-    public TextSettings Settings => settings;
-
     /// <summary>The size the text was set at: the settings' size, or smaller after best fit.</summary>
     public float FontSize { get; internal set; }
     public float LineHeight { get; internal set; }
 
     /// <summary>Width of the widest line and height of all lines.</summary>
     public Vector2 Size { get; internal set; }
-
-    /// <summary>Top of the first line in the rect (negative when a middle or bottom aligned block overflows).</summary>
-    public float BlockTop { get; internal set; }
 
     /// <summary>The text does not fit its rect (too tall, or a line too wide).</summary>
     public bool IsOverflowing { get; internal set; }

@@ -102,7 +102,6 @@ internal sealed class TextLayoutEngine
             output.FontSize = fontSize;
             output.LineHeight = fontSize * lineSpacing;
             output.Size = default;
-            output.BlockTop = 0;
             output.IsOverflowing = false;
             return;
         }
@@ -284,7 +283,6 @@ internal sealed class TextLayoutEngine
         output.FontSize = size;
         output.LineHeight = lineHeight;
         output.Size = new System.Numerics.Vector2(widest, blockHeight);
-        output.BlockTop = top;
         output.IsOverflowing = (s.Height > 0 && blockHeight > s.Height + Eps) || (s.Width > 0 && widest > s.Width + Eps);
     }
 

@@ -8,6 +8,19 @@ namespace TravelGame.Tests.Engine;
 
 public class TextDrawerTests
 {
+    sealed class QuadCounter : IRenderer
+    {
+        public int Quads;
+        public int Width => 1920;
+        public int Height => 1080;
+        public void BeginFrame(Color clear) { }
+        public void DrawQuad(TextureId texture, in Vector2 tl, in Vector2 tr, in Vector2 br, in Vector2 bl, RectF uv, Color tint) => Quads++;
+        public void DrawTriangles(TextureId texture, ReadOnlySpan<Vertex> vertices) { }
+        public void PushClip(RectF screenRect) { }
+        public void PopClip() { }
+        public void EndFrame() { }
+    }
+
     sealed class QuadRecorder : IRenderer
     {
         public readonly List<(TextureId texture, Vector2 tl, Vector2 br, Color tint)> Quads = new();
@@ -115,5 +128,39 @@ public class TextDrawerTests
         TextDrawer.Draw(rec, Lay("→←✓"), Vector2.Zero, 1f, Color.Black);
         Assert.Equal(3, rec.Quads.Count);
         Assert.All(rec.Quads, q => Assert.True(q.br.X - q.tl.X > 8));
+    }
+
+    [Fact]
+    public void Drawing_an_unchanged_text_again_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var layout = new TextLayout();
+        var settings = new TextSettings(24) { Width = 300, Height = 200, Alignment = TextAlignment.MiddleCenter };
+        const string s = "Деньги: <b><#2A9D8F>+30</color></b> и <link=x>ссылка</link>";
+        var counter = new QuadCounter();
+        void Frame()
+        {
+            layout.Update(s, settings);
+            TextDrawer.Draw(counter, layout, new Vector2(10.5f, 20.25f), 1f, Color.Black, outlineWidth: 2, outlineColor: Color.White);
+            layout.LinkAt(new Vector2(5, 5));
+        }
+        Assert.Equal(0, LeastAllocated(Frame));
+        Assert.True(counter.Quads > 0);
+    }
+
+    /// <summary>Bytes allocated by 100 calls, the least of five rounds after a first call.</summary>
+    internal static long LeastAllocated(Action frame)
+    {
+        frame();
+        // The runtime itself may allocate now and then while it re-compiles hot methods; a real per-frame
+        // allocation shows in every round.
+        long least = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) frame();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 }

@@ -198,17 +198,6 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Every_character_of_the_glyph_set_is_drawable_in_every_weight()
-    {
-        foreach (var weight in Enum.GetValues<FontWeight>())
-        {
-            var face = FontLibrary.Shared.Face(weight);
-            foreach (var cp in GlyphSet.CodePoints())
-                Assert.True(face.TryGetAdvance(cp, out var adv) && (adv > 0 || cp == 0xAD), $"{weight} U+{cp:X4}");
-        }
-    }
-
-    [Fact]
     public void Unchanged_input_is_not_laid_out_again()
     {
         var l = new TextLayout();

@@ -85,6 +85,26 @@ public class TextWidgetTests
     }
 
     [Fact]
+    public void Asking_an_unchanged_label_for_its_layout_and_sizes_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas.Create("ui");
+        var t = Label(canvas, "Ваш <b>бюджет</b>: <link=money>1 200 €</link>", new Vector2(300, 80));
+        t.bestFit = true;
+        var p = t.rectTransform.WorldRect.center;
+        float sink = 0;
+        long allocated = TextDrawerTests.LeastAllocated(() =>
+        {
+            sink += t.Layout.Size.X + t.PreferredWidth + t.PreferredHeightForWidth(200) + t.PreferredHeight;
+            sink += t.IsOverflowing ? 1 : 0;
+            sink += t.HitTest(p) ? 1 : 0;
+            sink += t.LinkAt(p)?.Length ?? 0;
+        });
+        Assert.Equal(0, allocated);
+        Assert.True(sink > 0);
+    }
+
+    [Fact]
     public void Overflow_is_reported_for_the_rect_it_is_in()
     {
         using var host = new HeadlessHost();
@@ -101,25 +121,29 @@ public class TextWidgetTests
     [Fact]
     public void Clicking_a_link_reports_its_id_and_only_links_take_the_pointer()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(new HeadlessOptions { Width = 1280, Height = 720 });
         var canvas = Canvas.Create("ui");
-        var t = Label(canvas, "I accept the <link=privacy>Privacy Policy</link>", new Vector2(800, 60));
+        var t = Label(canvas, "I accept the <link=privacy>Privacy Policy</link> and <link=terms>Terms</link>", new Vector2(900, 60));
         var clicked = new List<string>();
         t.onLinkClicked = clicked.Add;
         host.Step();
         Assert.True(t.raycastTarget);
 
-        var g = t.Layout.Glyphs[t.Layout.Glyphs.Length - 3];
-        var rect = t.rectTransform.WorldRect;
-        var onLink = new Vector2(rect.x + g.X + g.Advance / 2, rect.y + g.Y - 6);
-        var onPlain = new Vector2(rect.x + t.Layout.Glyphs[0].X + 2, onLink.Y);
+        var onLink = t.LinkCenter("privacy")!.Value;
+        var onPlain = new Vector2(t.rectTransform.WorldRect.x + 3, onLink.Y);
         Assert.True(t.HitTest(onLink));
         Assert.False(t.HitTest(onPlain));
         Assert.Equal("privacy", t.LinkAt(onLink));
+        Assert.Null(t.LinkCenter("missing"));
 
-        t.OnPointerClick(new PointerEventData { position = onPlain });
-        t.OnPointerClick(new PointerEventData { position = onLink });
-        Assert.Equal(new[] { "privacy" }, clicked);
+        host.MovePointer(canvas.Metrics.CanvasToScreen(onPlain));
+        Assert.Equal(CursorShape.Default, host.Context.Cursor);
+        host.MovePointer(canvas.Metrics.CanvasToScreen(onLink));
+        Assert.Equal(CursorShape.Hand, host.Context.Cursor);
+
+        host.TapLink(t, "terms");
+        host.TapLink(t, "privacy");
+        Assert.Equal(new[] { "terms", "privacy" }, clicked);
 
         t.text = "No links here";
         host.Step();
