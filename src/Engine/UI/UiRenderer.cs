@@ -40,17 +40,10 @@ public sealed class UiRenderer
     public void CollectCanvases(IRenderer renderer)
     {
         canvases.Clear();
-        foreach (var scene in EngineContext.Current.Scenes.LoadedScenes())
-            foreach (var root in scene.Roots)
-            {
-                if (!root.activeInHierarchy) continue;
-                var c = root.GetComponent<Canvas>();
-                if (c != null && c.isActiveAndEnabled)
-                {
-                    c.FitTo(renderer);
-                    canvases.Add(c);
-                }
-            }
+        // The loaded scenes, named directly rather than enumerated, so a frame allocates nothing here.
+        var scenes = EngineContext.Current.Scenes;
+        AddCanvases(scenes.ActiveScene, renderer);
+        AddCanvases(scenes.PersistentScene, renderer);
         // Stable: equal orders keep scene order.
         for (int i = 1; i < canvases.Count; i++)
         {
@@ -58,6 +51,22 @@ public sealed class UiRenderer
             int j = i - 1;
             while (j >= 0 && canvases[j].sortingOrder > c.sortingOrder) { canvases[j + 1] = canvases[j]; j--; }
             canvases[j + 1] = c;
+        }
+    }
+
+    void AddCanvases(Scene scene, IRenderer renderer)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.activeInHierarchy) continue;
+            var c = root.GetComponent<Canvas>();
+            if (c != null && c.isActiveAndEnabled)
+            {
+                c.FitTo(renderer);
+                canvases.Add(c);
+            }
         }
     }
 
