@@ -1,4 +1,5 @@
 // The achievement table: which counter each achievement watches, its limit, texts, reward and platform ids.
+// Read from content/config/achievements.json.
 namespace travelGame
 {
     public interface IAchievement
@@ -7,7 +8,7 @@ namespace travelGame
         string GameCenterId { get; }
     }
 
-    public sealed class AchievementInfo : IAchievement
+    public sealed partial class AchievementInfo : IAchievement
     {
         public AchievementNames Id;
         public StatisticValues StatValue;
@@ -22,10 +23,33 @@ namespace travelGame
 
         public string GooglePlayServiceId { get => googlePlayServiceId; set => googlePlayServiceId = value; }
         public string GameCenterId => GameCenterServiceId;
+
+        internal static AchievementInfo Read(ContentObject o)
+        {
+            var id = o.Enum<AchievementNames>("Id");
+            o = o.Named($"achievement {id}");
+            var a = new AchievementInfo
+            {
+                Id = id,
+                StatValue = o.Enum<StatisticValues>("StatValue"),
+                Limit = o.Int("Limit"),
+                TitleKey = o.Str("TitleKey"),
+                DescriptionKey = o.Str("DescriptionKey"),
+                googlePlayServiceId = o.Str("GooglePlayServiceId", ""),
+                GameCenterServiceId = o.Str("GameCenterServiceId", ""),
+                Reward = o.Int("Reward"),
+                CurrentValue = o.Int("CurrentValue", 0),
+                iconSprite = o.Art("iconSprite"),
+            };
+            o.Done();
+            return a;
+        }
     }
 
-    public sealed class AchievementConfig
+    public sealed partial class AchievementConfig
     {
+        public const string FileName = "config/achievements.json";
+
         public AchievementInfo[] Achievements = Array.Empty<AchievementInfo>();
 
         public bool TryGetValue(string id, out AchievementInfo? info)
@@ -35,6 +59,13 @@ namespace travelGame
             foreach (var a in Achievements)
                 if (a.Id == name) { info = a; return true; }
             return false;
+        }
+
+        internal static AchievementConfig Read(ContentObject root)
+        {
+            var config = new AchievementConfig { Achievements = root.Objects("Achievements").Select(AchievementInfo.Read).ToArray() };
+            root.Done();
+            return config;
         }
     }
 }

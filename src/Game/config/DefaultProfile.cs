@@ -14,6 +14,7 @@ namespace travelGame
         /// <summary>Reads the default profile; a missing or broken file is a content defect and stops start-up.</summary>
         public static DefaultProfile Load(string contentRoot)
         {
+            var name = ContentFile.DisplayName(FileName);
             var path = Path.Combine(contentRoot, FileName);
             try
             {
@@ -22,7 +23,8 @@ namespace travelGame
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
             {
                 Log.Error(e, "The default profile {Path} cannot be read", path);
-                throw new InvalidDataException($"content/{FileName}: the default profile cannot be read: {e.Message}", e);
+                var why = e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : $"not a saved game: {e.Message}";
+                throw new ContentException(new[] { $"{name}: {why}" }, e);
             }
         }
     }
