@@ -15,6 +15,7 @@ public sealed class FrameLoop
     readonly EngineContext ctx;
     double fixedAccumulator;
     double lastPrefsFlush;
+    bool focused = true;
 
     public FrameLoop(EngineContext ctx) => this.ctx = ctx;
 
@@ -35,6 +36,12 @@ public sealed class FrameLoop
         t.deltaTime = unscaled * t.timeScale;
         t.time += t.deltaTime;
 
+        if (ctx.Input.Focused != focused)
+        {
+            focused = ctx.Input.Focused;
+            bool now = focused;
+            ctx.Scenes.Broadcast(b => b.OnApplicationFocus(now));
+        }
         ctx.Events.Process(ctx.Input);
 
         fixedAccumulator += t.deltaTime;

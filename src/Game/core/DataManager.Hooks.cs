@@ -1,15 +1,27 @@
 // What the saved game tells other parts of the game about: analytics reports, the achievement counter of driven
-// kilometres, the dictionary language, the daily-bonus marks.
+// kilometres, the dictionary language, and the daily-bonus marks (the screens that show them subscribe).
+using DTools;
+
 namespace travelGame
 {
     public sealed partial class DataManager
     {
-        partial void OnMoneyReported(bool added, int money);
-        partial void OnKilometresDriven(int km);
-        partial void OnTutorStep(int step);
-        partial void OnDailyTaken();
-        partial void OnDailyReported(int day);
-        partial void OnLanguageReported(TypeLanguageEnum oldLanguage, TypeLanguageEnum newLanguage);
-        partial void ChangeDictionaryLanguage(string code);
+        /// <summary>Raised when the daily bonus has been taken (the settings popup and the top bar hide their marks).</summary>
+        public static event Action? DailyBonusTaken;
+
+        void OnMoneyReported(bool added, int money) => GameAnalytics.ChangeMoney(added, money);
+
+        void OnKilometresDriven(int km) => AchievementsController.Instance.Increment(StatisticValues.DriveKm, km);
+
+        void OnTutorStep(int step) => GameAnalytics.FinishTutor(step);
+
+        void OnDailyTaken() => DailyBonusTaken?.Invoke();
+
+        void OnDailyReported(int day) => GameAnalytics.GetDailyBonus(day);
+
+        void OnLanguageReported(TypeLanguageEnum oldLanguage, TypeLanguageEnum newLanguage) =>
+            GameAnalytics.ChangeLanguage(oldLanguage.ToString(), newLanguage.ToString());
+
+        void ChangeDictionaryLanguage(string code) => DLocalizationManager.Instance.ChangeLanguage(code);
     }
 }

@@ -62,6 +62,7 @@ namespace travelGame
             loaded = true;
             if (clearProfileOnStart) Clear();
             else Load();
+            TakeChosenLanguage();
             CheckFirstSesstion();
         }
 
@@ -460,13 +461,33 @@ namespace travelGame
 
         public void SetLanguage(TypeLanguageEnum language, bool autoSave)
         {
+            ApplyLanguage(language);
+            GameManager.Instance.CurrentStateGame = StateGameEnum.Game;
+            GameManager.Instance.LoadSimpleGame();
+            SaveOrMark(autoSave);
+        }
+
+        /// <summary>The menu's language switch: the same change, then the menu is shown again (no journey starts).</summary>
+        public void SetMenuLanguage(TypeLanguageEnum language)
+        {
+            ApplyLanguage(language);
+            Save();
+            GameManager.Instance.LoadMenu();
+        }
+
+        void ApplyLanguage(TypeLanguageEnum language)
+        {
             OnLanguageReported(data.TypeLanguage, language);
             data.TypeLanguage = language;
             Prefs.SetInt(LanguageKey, language == TypeLanguageEnum.Russian ? 0 : 1);
             ChangeDictionaryLanguage(LanguageCodes.Of(language));
-            GameManager.Instance.CurrentStateGame = StateGameEnum.Game;
-            GameManager.Instance.LoadSimpleGame();
-            SaveOrMark(autoSave);
+        }
+
+        /// <summary>The language the player chose last (kept in the preferences) wins over the one recorded in an older save.</summary>
+        void TakeChosenLanguage()
+        {
+            if (!Prefs.HasKey(LanguageKey)) return;
+            data.TypeLanguage = Prefs.GetInt(LanguageKey) == 0 ? TypeLanguageEnum.Russian : TypeLanguageEnum.English;
         }
     }
 }

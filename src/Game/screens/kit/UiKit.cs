@@ -110,7 +110,7 @@ namespace travelGame
         }
 
         /// <summary>A button: a styled face with an optional icon and a label centred, 12 apart; plays the click sound.</summary>
-        public static Button Button(Transform parent, string name, string label, ButtonStyle style, Action onClick,
+        public static Button Button(Transform parent, string name, string? label, ButtonStyle style, Action onClick,
                                     MaterialIconKind? icon = null, float fontSize = Theme.ButtonText, FontWeight weight = FontWeight.Bold)
         {
             var rt = Node(name, parent);
@@ -136,7 +136,7 @@ namespace travelGame
                 le.preferredWidth = fontSize * 1.15f;
                 le.preferredHeight = fontSize * 1.15f;
             }
-            if (label.Length > 0)
+            if (label != null)
             {
                 var text = Label(content, "Label", label, fontSize, weight, style.normal.Content, TextAlignment.MiddleCenter);
                 text.wrap = false;
@@ -148,7 +148,7 @@ namespace travelGame
         /// <summary>A round icon-only button.</summary>
         public static Button IconButton(Transform parent, string name, MaterialIconKind kind, ButtonStyle style, float diameter, Action onClick)
         {
-            var b = Button(parent, name, "", style, onClick, kind, diameter * 0.42f / 1.15f);
+            var b = Button(parent, name, null, style, onClick, kind, diameter * 0.42f / 1.15f);
             b.rectTransform.SizeDelta = new Vector2(diameter, diameter);
             return b;
         }

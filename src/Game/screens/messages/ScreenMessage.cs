@@ -40,7 +40,7 @@ namespace travelGame
             okAction = callButtonOkAction;
             closeAction = callButtonCloseAction;
             confirmButton.gameObject.SetActive(callButtonOkAction != null);
-            var label = confirmButton.GetComponentInChildren<Text>();
+            var label = confirmButton.GetComponentInChildren<Text>(true);
             if (label != null) label.text = string.IsNullOrEmpty(tittleButton) ? UiKit.L("OK") : tittleButton;
             UiKit.FocusOn(gameObject, callButtonOkAction != null ? confirmButton : closeButton);
         }

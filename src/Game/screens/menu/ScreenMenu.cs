@@ -1,0 +1,185 @@
+// The main menu: play, sign in to the game services (or open their achievements once signed in), the privacy
+// policy; the language and the sound switches in the corner. The landscape shows the crew on the road.
+using System.Globalization;
+using System.Numerics;
+using Material.Icons;
+using TravelGame.Engine.Audio;
+using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Scenes;
+using TravelGame.Engine.Tweens;
+using TravelGame.Engine.UI;
+
+namespace travelGame
+{
+    public sealed class ScreenMenu : GUIScreen
+    {
+        public const string SignInPreference = "singIn";
+        const float ColumnX = 120f, ColumnWidth = 560f;
+
+        public Button startGameButton = null!, singInServiceButton = null!, privatePolicyButton = null!;
+        public Image iconSingInImage = null!;
+        public Text singInText = null!;
+        public MaterialIconKind achivSprite = MaterialIconKind.Trophy, googleSprite = MaterialIconKind.Login, iosSprite = MaterialIconKind.Login;
+        public string privacyUrl = "";
+        public string buttonClickAudioClip = SoundLibrary.Click, musicAudioClip = SoundLibrary.MenuMusic;
+        public string keySingIn = "Menu_SignIn", keyAchivements = "Menu_Achievements";
+        Button languageButton = null!, musicButton = null!, soundButton = null!;
+
+        public static ScreenMenu Create(Transform parent)
+        {
+            var screen = GameObject.CreateUi(nameof(ScreenMenu), parent).AddComponent<ScreenMenu>();
+            screen.Build();
+            return screen;
+        }
+
+        void Build()
+        {
+            rectTransform.Stretch();
+            guiLayer = ScreenLayer.Main;
+            privacyUrl = GameContent.Deployment.PrivacyPolicyUrl;
+
+            var land = UiKit.Art(transform, "Landscape", "menu/landscape", preserveAspect: false);
+            land.gameObject.AddComponent<CoverBackdrop>();
+            var landRt = land.rectTransform;
+            var bus = UiKit.Art(landRt, "Minibus", "car/minibus_side_crew");
+            bus.rectTransform.Place(Vector2.Zero, new Vector2(780, 612), new Vector2(580, 326), Vector2.Zero);
+            bus.rectTransform.TweenAnchoredPosition(new Vector2(780, 608), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            var sign = UiKit.Label(landRt, "SignText", SignText(), 26f, FontWeight.Bold, Theme.White, TextAlignment.MiddleCenter);
+            sign.wrap = false;
+            sign.rectTransform.Place(Vector2.Zero, new Vector2(1508, 692), new Vector2(284, 56), Vector2.Zero);
+
+            Logo.Build(transform, new Vector2(ColumnX - 8, 96));
+
+            startGameButton = Column("PlayButton", UiKit.L("Menu_Play"), Theme.Primary, MaterialIconKind.Play, 496, 104, 40f, StartGame);
+            singInServiceButton = Column("SignInButton", UiKit.L(keySingIn), Theme.Secondary, googleSprite, 632, 80, 28f, SignInClicked);
+            privatePolicyButton = Column("PrivacyButton", UiKit.L("Menu_Privacy"), Theme.Secondary, MaterialIconKind.ShieldLock, 744, 80, 28f, OpenPrivacy);
+            iconSingInImage = singInServiceButton.transform.Find("Content/Icon")!.gameObject.GetComponent<Image>()!;
+            singInText = singInServiceButton.GetComponentInChildren<Text>(true)!;
+
+            var corner = UiKit.Node("Corner", transform);
+            corner.Place(new Vector2(1, 0), new Vector2(-40, 36), new Vector2(520, 72), new Vector2(1, 0));
+            var row = corner.gameObject.AddComponent<HorizontalLayoutGroup>();
+            row.spacing = 16f;
+            row.childAlignment = ChildAlignment.MiddleRight;
+            row.childControlWidth = false;
+            row.childControlHeight = false;
+            languageButton = UiKit.Button(corner, "LanguageButton", UiKit.L("Language"), Theme.RoundLight, SwitchLanguage, MaterialIconKind.Translate, 24f, FontWeight.Medium);
+            languageButton.rectTransform.SizeDelta = new Vector2(200, 64);
+            musicButton = UiKit.IconButton(corner, "MusicButton", MaterialIconKind.MusicNote, Theme.RoundLight, 64f, ToggleMusic);
+            soundButton = UiKit.IconButton(corner, "SoundButton", MaterialIconKind.VolumeHigh, Theme.RoundLight, 64f, ToggleSound);
+            RefreshSoundIcons();
+
+            var version = UiKit.Label(transform, "Version", "v" + TravelGame.Engine.Loop.Application.version, Theme.Small, FontWeight.Medium, Theme.Ink2);
+            version.rectTransform.Place(new Vector2(0, 1), new Vector2(40, -24), new Vector2(300, 30), new Vector2(0, 1));
+
+            UiKit.FocusOn(gameObject, startGameButton);
+            PlayMenuMusic();
+        }
+
+        Button Column(string name, string label, ButtonStyle style, MaterialIconKind icon, float y, float height, float fontSize, Action onClick)
+        {
+            var b = UiKit.Button(transform, name, label, style, onClick, icon, fontSize, style == Theme.Primary ? FontWeight.Bold : FontWeight.Medium);
+            b.rectTransform.Place(Vector2.Zero, new Vector2(ColumnX, y), new Vector2(ColumnWidth, height), Vector2.Zero);
+            return b;
+        }
+
+        static string SignText()
+        {
+            var config = GameContent.Config;
+            int from = DataManager.IsAwake ? DataManager.Instance.TravelData.startPostion : config.StartCity;
+            float km = RouteDistance.Between(config.destinationPoints, from, config.FinalCity)
+                       ?? RouteDistance.Between(config.destinationPoints, config.StartCity, config.FinalCity) ?? 0f;
+            return string.Format(CultureInfo.InvariantCulture, UiKit.L("Menu_Sign"), StringParser.GetMoneyStringFormat((long)MathF.Round(km)));
+        }
+
+        void PlayMenuMusic()
+        {
+            var ctx = EngineContext.Current;
+            var clip = ctx.Assets.Sounds.Get(musicAudioClip);
+            if (clip != null && ctx.Services.Audio.CurrentMusic != clip) ctx.Services.Audio.PlayMusic(clip, 0.3f, loop: true);
+        }
+
+        public override void OnShow()
+        {
+            UpdateSignInButton();
+            var prefs = EngineContext.Current.Services.Preferences;
+            if (prefs.HasKey(SignInPreference)) GameManager.Instance.SingInService(_ => UpdateSignInButton(), true);
+            else
+            {
+                GameManager.Instance.SingInService(_ => UpdateSignInButton(), false);
+                prefs.SetInt(SignInPreference, 1);
+            }
+            TellAboutSaveRecovery();
+        }
+
+        /// <summary>The saved journey had to be restored or reset at start-up: say so once.</summary>
+        static void TellAboutSaveRecovery()
+        {
+            var dm = DataManager.Instance;
+            if (dm.Recovery == SaveRecovery.None) return;
+            var key = dm.Recovery == SaveRecovery.RestoredFromBackup ? "Save_Restored" : "Save_Reset";
+            dm.Recovery = SaveRecovery.None;
+            var gui = GUIController.Instance;
+            var message = gui.FoundScreen<ScreenMessage>();
+            if (message == null) return;
+            message.Init(UiKit.L(key + "_Title"), UiKit.L(key + "_Text"), "", null, null);
+            gui.ShowScreen(message, false);
+        }
+
+        void UpdateSignInButton()
+        {
+            if (!this.Alive()) return;
+            bool signedIn = GameServiceManager.Instance.IsAutheticated;
+            iconSingInImage.GetComponent<CrispIcon>()!.kind = signedIn ? achivSprite : googleSprite;
+            singInText.text = UiKit.L(signedIn ? keyAchivements : keySingIn);
+        }
+
+        void SignInClicked()
+        {
+            if (GameServiceManager.Instance.IsAutheticated) GameManager.Instance.ShowAchievements();
+            else GameManager.Instance.SingInService(_ => UpdateSignInButton(), false);
+        }
+
+        void StartGame() => GameManager.Instance.StartGame(StateGameEnum.Game, true);
+
+        void OpenPrivacy() => EngineContext.Current.Services.Browser.Open(privacyUrl);
+
+        void SwitchLanguage()
+        {
+            var dm = DataManager.Instance;
+            dm.SetMenuLanguage(dm.GetCurrentData().TypeLanguage == TypeLanguageEnum.Russian ? TypeLanguageEnum.English : TypeLanguageEnum.Russian);
+        }
+
+        void ToggleMusic()
+        {
+            var dm = DataManager.Instance;
+            dm.SetMusicValue(dm.MusicValue > 0 ? 0f : 1f, true);
+            RefreshSoundIcons();
+        }
+
+        void ToggleSound()
+        {
+            var dm = DataManager.Instance;
+            dm.SetSoundValue(dm.SoundValue > 0 ? 0f : 1f, true);
+            RefreshSoundIcons();
+        }
+
+        void RefreshSoundIcons()
+        {
+            var dm = DataManager.Instance;
+            SetIcon(musicButton, dm.MusicValue > 0 ? MaterialIconKind.MusicNote : MaterialIconKind.MusicNoteOff);
+            SetIcon(soundButton, dm.SoundValue > 0 ? MaterialIconKind.VolumeHigh : MaterialIconKind.VolumeOff);
+        }
+
+        static void SetIcon(Button b, MaterialIconKind kind)
+        {
+            var icon = b.GetComponentInChildren<CrispIcon>(true);
+            if (icon != null) icon.kind = kind;
+        }
+
+        protected override void OnApplicationFocus(bool focused)
+        {
+            if (focused) Invoker.InvokeDelayed(UpdateSignInButton, 1f);
+        }
+    }
+}
