@@ -55,7 +55,8 @@ public static class TextDrawer
         var axisX = new Vector2(m.M11, m.M12) * unitsPerAtlasPixel;
         var axisY = new Vector2(m.M21, m.M22) * unitsPerAtlasPixel;
         bool upright = MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && m.M11 > 0 && m.M22 > 0;
-        if (upright && MathF.Abs(m.M11 / atlasPixelsPerUnit - 1f) < 1e-3f && MathF.Abs(m.M22 / atlasPixelsPerUnit - 1f) < 1e-3f)
+        bool atlasAtFullSize = MathF.Abs(layout.FontSize * atlasPixelsPerUnit - pixelSize) <= 0.5f;
+        if (upright && atlasAtFullSize && MathF.Abs(m.M11 / atlasPixelsPerUnit - 1f) < 1e-3f && MathF.Abs(m.M22 / atlasPixelsPerUnit - 1f) < 1e-3f)
         {
             // Not scaled by its transform: one atlas pixel is one screen pixel, so glyphs keep their sharpness
             // (the atlas size was rounded, which leaves glyphs at most half a pixel smaller or larger).

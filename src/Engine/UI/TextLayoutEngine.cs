@@ -9,6 +9,7 @@ internal sealed class TextLayoutEngine
 {
     const float Eps = 0.01f;
     const int Ellipsis = 0x2026;
+    const float MaxFontSize = 2000f;
 
     enum Kind : byte { Glyph, Space, Newline }
 
@@ -90,13 +91,14 @@ internal sealed class TextLayoutEngine
 
     static bool IsDash(int cp) => cp == '-' || cp == 0x2010 || cp == 0x2013 || cp == 0x2014;
 
-    public void Layout(in TextSettings s, TextLayout output)
+    public void Layout(in TextSettings settings, TextLayout output)
     {
         output.Clear();
-        float lineSpacing = s.LineSpacing > 0.05f ? s.LineSpacing : TextSettings.DefaultLineSpacing;
+        var s = Sanitised(settings);
+        float lineSpacing = s.LineSpacing;
         letterSpacing = s.LetterSpacing;
         float wrapWidth = s.Wrap && s.Width > 0 ? s.Width : float.PositiveInfinity;
-        float fontSize = MathF.Max(0f, s.FontSize);
+        float fontSize = s.FontSize;
         if (fontSize <= 0 || items.Count == 0)
         {
             output.FontSize = fontSize;
@@ -114,10 +116,25 @@ internal sealed class TextLayoutEngine
         Emit(s, lineSpacing, output);
     }
 
+    /// <summary>Nonsense numbers (NaN, infinities, negatives) become something drawable rather than poisoning positions.</summary>
+    static TextSettings Sanitised(in TextSettings s)
+    {
+        static float Finite(float v, float fallback) => float.IsFinite(v) ? v : fallback;
+        return s with
+        {
+            FontSize = Math.Clamp(Finite(s.FontSize, 0f), 0f, MaxFontSize),
+            Width = Math.Max(0f, Finite(s.Width, 0f)),
+            Height = Math.Max(0f, Finite(s.Height, 0f)),
+            LineSpacing = s.LineSpacing > 0.05f && float.IsFinite(s.LineSpacing) ? s.LineSpacing : TextSettings.DefaultLineSpacing,
+            LetterSpacing = Finite(s.LetterSpacing, 0f),
+            MinFontSize = Finite(s.MinFontSize, 1f),
+        };
+    }
+
     /// <summary>The largest whole size between the minimum and the wanted size at which the text fits; else the minimum.</summary>
     float LargestFittingSize(in TextSettings s, float wrapWidth, float lineSpacing, float wanted)
     {
-        float min = Math.Clamp(s.MinFontSize, 1f, wanted);
+        float min = MathF.Min(MathF.Max(s.MinFontSize, 1f), wanted);
         int lo = (int)MathF.Ceiling(min), hi = (int)MathF.Floor(wanted);
         if (hi >= wanted) hi--;
         float best = min;

@@ -208,6 +208,30 @@ public class TextLayoutTests
         Assert.True(l.Update("Пока", s with { Width = 200 }));
     }
 
+    public static TheoryData<TextSettings> Nonsense => new()
+    {
+        new TextSettings(float.NaN) { Width = 100 },
+        new TextSettings(-5) { Width = 100 },
+        new TextSettings(0.5f) { Width = 100, Height = 10, BestFit = true, MinFontSize = 12 },
+        new TextSettings(24) { Width = float.NaN, Height = float.PositiveInfinity, Alignment = TextAlignment.BottomRight },
+        new TextSettings(24) { Width = float.PositiveInfinity, Alignment = TextAlignment.MiddleCenter, Ellipsis = true },
+        new TextSettings(24) { Width = -100, Height = -3, BestFit = true, Ellipsis = true },
+        new TextSettings(24) { LineSpacing = float.NaN, LetterSpacing = float.NegativeInfinity, MinFontSize = float.NaN, BestFit = true, Height = 5 },
+        new TextSettings(24) { Alignment = (TextAlignment)42, Width = 50, Height = 50 },
+        new TextSettings(1e9f) { Width = 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Nonsense))]
+    public void Nonsense_settings_give_finite_positions(TextSettings settings)
+    {
+        var l = new TextLayout();
+        l.Update("Привет, <b>мир</b>!\nHello", settings);
+        foreach (var g in l.Glyphs.ToArray())
+            Assert.True(float.IsFinite(g.X) && float.IsFinite(g.Y) && float.IsFinite(g.Advance));
+        Assert.True(float.IsFinite(l.Size.X) && float.IsFinite(l.Size.Y) && float.IsFinite(l.FontSize));
+    }
+
     [Fact]
     public void Empty_text_has_no_lines_and_no_size()
     {
