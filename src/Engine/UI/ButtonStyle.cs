@@ -31,7 +31,7 @@ public sealed class ButtonStyle
     public ShadowLayer? shadow = ShadowLayer.Button;
 
     /// <summary>White band over the top of the face while hovered: its opacity and its share of the face height.</summary>
-    public float sheenOpacity = 0.16f, sheenHeight = 0.42f;
+    public float sheenOpacity = 0.12f, sheenHeight = 0.4f;
 
     public Color focusRing = Ink;
     public float focusRingWidth = 3f;

@@ -9,7 +9,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     /// <summary>The group sets the children's sizes on that axis (otherwise it only places them).</summary>
     public bool childControlWidth = true, childControlHeight = true;
 
-    /// <summary>Children share spare space on that axis as if each were at least 1 flexible.</summary>
+    /// <summary>Children share spare space on that axis as if each were at least 1 flexible (on by default across
+    /// the group: rows fill a column's width, items fill a row's height).</summary>
     public bool childForceExpandWidth, childForceExpandHeight;
 
     protected abstract bool IsVertical { get; }
@@ -127,14 +128,18 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     }
 }
 
-/// <summary>Children left to right.</summary>
+/// <summary>Children left to right; by default each fills the row's height.</summary>
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
+    public HorizontalLayoutGroup() => childForceExpandHeight = true;
+
     protected override bool IsVertical => false;
 }
 
-/// <summary>Children top to bottom.</summary>
+/// <summary>Children top to bottom; by default each fills the column's width.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
+    public VerticalLayoutGroup() => childForceExpandWidth = true;
+
     protected override bool IsVertical => true;
 }

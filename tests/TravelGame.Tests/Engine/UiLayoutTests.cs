@@ -110,6 +110,7 @@ public class UiLayoutTests
         var g = row.AddComponent<HorizontalLayoutGroup>();
         g.padding = new RectOffset(10, 20, 5, 5);
         g.spacing = 10;
+        g.childForceExpandHeight = false;
         var fixedChild = UiKit.Child(row.transform, "Fixed", 200, 40);
         var one = UiKit.Child(row.transform, "One", 100, 40, flexW: 1);
         var two = UiKit.Child(row.transform, "Two", 100, 40, flexW: 2, flexH: 1);
@@ -213,7 +214,10 @@ public class UiLayoutTests
         host.Step();
 
         Assert.Equal(new RectF(0, 0, 24 + 300 + 24, 24 + 40 + 8 + 100 + 24), UiKit.Bounds(outer));
-        // Not flexible: the row keeps its preferred width 32 + 12 + 150 inside the wider column.
-        Assert.Equal(new RectF(24, 24, 194, 40), UiKit.Bounds(row));
+        // Rows fill the column's width by default; the row's own height is its tallest child.
+        Assert.Equal(new RectF(24, 24, 300, 40), UiKit.Bounds(row));
+        og.childForceExpandWidth = false;
+        host.Step();
+        Assert.Equal(32 + 12 + 150, UiKit.Bounds(row).width, 3);
     }
 }
