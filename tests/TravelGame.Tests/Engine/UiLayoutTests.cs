@@ -221,3 +221,28 @@ public class UiLayoutTests
         Assert.Equal(32 + 12 + 150, UiKit.Bounds(row).width, 3);
     }
 }
+
+public class UiLayoutTextTests
+{
+    [Fact]
+    public void A_wrapping_text_in_a_fitted_column_grows_taller_when_the_column_is_narrower()
+    {
+        using var host = UiKit.Host();
+        var canvas = Canvas.Create("Canvas");
+        var column = UiKit.Rect(canvas.transform, "Column", 0, 0, 600, 10);
+        column.AddComponent<VerticalLayoutGroup>();
+        column.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var label = GameObject.CreateUi("Label", column.transform).AddComponent<Text>();
+        label.text = "A long road through the hills, past the lakes and over the pass before the night comes.";
+        label.fontSize = 24;
+        host.Step();
+        float wide = UiKit.Bounds(column).height;
+        Assert.Equal(600, UiKit.Bounds(label.gameObject).width, 3);
+        Assert.Equal(label.PreferredHeightForWidth(600), wide, 2);
+
+        column.rectTransform.SizeDelta = new Vector2(200, 10);
+        host.Step();
+        Assert.True(UiKit.Bounds(column).height > wide * 1.5f, $"{wide} → {UiKit.Bounds(column).height}");
+        Assert.Equal(UiKit.Bounds(column).height, UiKit.Bounds(label.gameObject).height, 2);
+    }
+}
