@@ -1,0 +1,68 @@
+// Starts the real game in a window, plays through the start-up screens with real key presses and checks that each
+// screen drew something, that nothing went wrong in the log and that quitting leaves a saved game.
+using Xunit;
+using Xunit.Abstractions;
+
+namespace TravelGame.Tests.Smoke;
+
+public class DesktopSmokeTests(ITestOutputHelper output)
+{
+    static string ScreensFolder()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "MinibusJourney.slnx")))
+                return Path.Combine(d.FullName, "artifacts", "screens");
+        return Path.Combine(AppContext.BaseDirectory, "artifacts", "screens");
+    }
+
+    void Shot(DesktopSession s, string name)
+    {
+        var path = s.Screenshot(name);
+        double variation = DesktopSession.Variation(path);
+        output.WriteLine($"{name}: variation {variation:F1}");
+        Assert.True(variation > 6, $"{name} looks blank (grey-level spread {variation:F1})");
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "en")]
+    [InlineData(1920, 1080, "ru")]
+    public void Start_up_screens_play_through_with_the_keyboard_and_quit_cleanly(int width, int height, string language)
+    {
+        var why = DesktopSession.WhyNot();
+        if (why != null)
+        {
+            output.WriteLine("Skipped: " + why);
+            return;
+        }
+        string prefix = $"{width}x{height}-{language}-";
+        using var s = new DesktopSession(ScreensFolder(), width, height, "--language", language);
+        s.WaitForLog("Scene consent loaded");
+        s.FocusWindow();
+        Thread.Sleep(1200);
+        Shot(s, prefix + "1-consent");
+
+        s.PressKey("Return");
+        s.WaitForLog("Scene menu loaded");
+        Thread.Sleep(1500);
+        Shot(s, prefix + "2-menu");
+
+        s.PressKey("Return");
+        s.WaitForLog("Scene game loaded");
+        Thread.Sleep(600);
+        Shot(s, prefix + "3-game-cover");
+        Thread.Sleep(3000);
+        Shot(s, prefix + "4-game");
+
+        s.PressKey("Escape");
+        Thread.Sleep(800);
+        Shot(s, prefix + "5-exit");
+        s.PressKey("Return");
+        Assert.True(s.WaitForExit(20), "the game did not close after Yes");
+        Assert.Equal(0, s.ExitCode);
+
+        var log = s.EngineLog;
+        var errors = log.Split('\n').Where(l => l.Contains("[ERR]") || l.Contains("[FTL]")).ToList();
+        Assert.True(errors.Count == 0, "errors in the log:\n" + string.Join('\n', errors));
+        Assert.True(File.Exists(Path.Combine(s.DataFolder, "MainProfile.json")), "no saved game after quitting");
+    }
+}
