@@ -78,7 +78,7 @@ public sealed class EventSystem
         {
             var ctx = EngineContext.Current;
             ctx.Ui.CollectCanvases(ctx.Services.Renderer);
-            ctx.Ui.Layout.Run();
+            ctx.Ui.Layout.RunIfStale();
             if (Focused != null && !Focused.Alive()) Focused = null;
             focus.UpdateScope();
             ProcessPointer(input, ctx.Services.Renderer);

@@ -1,5 +1,7 @@
-// Runs the layout of every active layout group and size fitter, once before the pointer is raycast and once before
-// drawing: widths first (sizes asked bottom-up, then set top-down), then heights, so wrapped text can grow taller.
+// Runs the layout of every active layout group and size fitter: before drawing each frame, and before the pointer is
+// raycast only when that layout is stale (no frame was drawn since, or groups came or went), so the pointer meets what
+// was drawn. Widths first (sizes asked bottom-up, then set top-down), then heights, so wrapped text can grow taller.
+using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
 
 namespace TravelGame.Engine.UI;
@@ -18,19 +20,32 @@ public sealed class UiLayout
 {
     readonly List<Behaviour> controllers = new();
     readonly List<int> keys = new();
+    long laidOutFrame = -1;
+    bool controllersChanged = true;
 
     public int ControllerCount => controllers.Count;
 
     internal void Register(Behaviour controller)
     {
-        if (controller is ILayoutController && !controllers.Contains(controller)) controllers.Add(controller);
+        if (controller is not ILayoutController || controllers.Contains(controller)) return;
+        controllers.Add(controller);
+        controllersChanged = true;
     }
 
-    internal void Unregister(Behaviour controller) => controllers.Remove(controller);
+    internal void Unregister(Behaviour controller) => controllersChanged |= controllers.Remove(controller);
 
-    /// <summary>Lays out everything now (the event system and the renderer call it; tests may too).</summary>
+    /// <summary>Lays out unless the last frame did and no group came or went since.</summary>
+    internal void RunIfStale()
+    {
+        if (!controllersChanged && laidOutFrame >= EngineContext.Current.Time.frameCount - 1) return;
+        Run();
+    }
+
+    /// <summary>Lays out everything now (the renderer calls it every frame; tests and tools may too).</summary>
     public void Run()
     {
+        laidOutFrame = EngineContext.Current.Time.frameCount;
+        controllersChanged = false;
         if (controllers.Count == 0) return;
         SortParentsFirst();
         for (int axis = 0; axis < 2; axis++)
