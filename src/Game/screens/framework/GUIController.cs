@@ -56,7 +56,7 @@ namespace travelGame
 
         protected override void Update()
         {
-            if (!TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape)) return;
+            if (!global::TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape)) return;
             if (BackKeyInterceptor?.Invoke() == true) return;
             for (int i = screens.Count - 1; i >= 0; i--)
             {

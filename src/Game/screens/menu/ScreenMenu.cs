@@ -69,7 +69,7 @@ namespace travelGame
             soundButton = UiKit.IconButton(corner, "SoundButton", MaterialIconKind.VolumeHigh, Theme.RoundLight, 64f, ToggleSound);
             RefreshSoundIcons();
 
-            var version = UiKit.Label(transform, "Version", "v" + TravelGame.Engine.Loop.Application.version, Theme.Small, FontWeight.Medium, Theme.Ink2);
+            var version = UiKit.Label(transform, "Version", "v" + global::TravelGame.Engine.Loop.Application.version, Theme.Small, FontWeight.Medium, Theme.Cream.WithAlpha(0.9f));
             version.rectTransform.Place(new Vector2(0, 1), new Vector2(40, -24), new Vector2(300, 30), new Vector2(0, 1));
 
             UiKit.FocusOn(gameObject, startGameButton);

@@ -65,7 +65,7 @@ namespace PolicyPopup
 
         protected override void Update()
         {
-            if (!IsPolicyAccepted && TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape)) QuitApplication();
+            if (!IsPolicyAccepted && global::TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape)) QuitApplication();
         }
     }
 }
