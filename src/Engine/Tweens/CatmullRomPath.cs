@@ -104,6 +104,10 @@ public sealed class CatmullRomPath
         sampleCount++;
     }
 
+    /// <summary>The curve between the segment-th point and the next at u in 0..1 (by curve parameter, not distance).</summary>
+    internal Vector2 PointOnSegment(int segment, float u) =>
+        count < 2 ? (count == 1 ? points[1] : Vector2.Zero) : Evaluate(Math.Clamp(segment, 0, count - 2), Math.Clamp(u, 0f, 1f));
+
     /// <summary>The curve between points[segment] and points[segment + 1] at u in 0..1 (Barry–Goldman).</summary>
     Vector2 Evaluate(int segment, float u)
     {
