@@ -1,6 +1,6 @@
 // Keyboard focus for the event system: tracks the topmost focus scope, moves the focus with Tab / Shift+Tab (in
 // hierarchy order, wrapping) and the arrow keys (to the nearest selectable in that direction), gives keys to a
-// focused key handler first, and submits with Enter, Space or keypad Enter.
+// focused key handler first, and submits with Enter, Space or keypad Enter. A held arrow key repeats (sliders, lists).
 using System.Numerics;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Input;
@@ -11,11 +11,14 @@ namespace TravelGame.Engine.UI;
 internal sealed class FocusNavigator
 {
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    const double RepeatDelay = 0.45, RepeatInterval = 0.06;
 
     readonly EventSystem events;
     readonly List<FocusScope> scopes = new();
     readonly List<Selectable> candidates = new();
     readonly PointerEventData submitEvent = new();
+    Key repeatKey;
+    double repeatAt;
 
     public FocusNavigator(EventSystem events) => this.events = events;
 
@@ -50,9 +53,10 @@ internal sealed class FocusNavigator
         if (focused != null && !focused.IsNavigable()) focused = null;
         bool shift = input.Shift;
         var keyHandler = focused != null ? UiEvents.FindHandler<IKeyHandler>(focused.gameObject) : null;
+        var repeated = Repeated(input);
         foreach (var key in AllKeys)
         {
-            if (!input.GetKeyDown(key)) continue;
+            if (!input.GetKeyDown(key) && key != repeated) continue;
             if (keyHandler != null && HandlerTakes(keyHandler, key, shift))
             {
                 events.FocusVisible = true;
@@ -72,6 +76,27 @@ internal sealed class FocusNavigator
                     break;
             }
         }
+    }
+
+    /// <summary>The arrow key held long enough to repeat this frame, or Key.None.</summary>
+    Key Repeated(InputState input)
+    {
+        double now = EngineContext.Current.Time.unscaledTime;
+        for (var k = Key.Left; k <= Key.Down; k++)
+        {
+            if (!input.GetKeyDown(k)) continue;
+            repeatKey = k;
+            repeatAt = now + RepeatDelay;
+            return Key.None;
+        }
+        if (repeatKey == Key.None || !input.GetKey(repeatKey))
+        {
+            repeatKey = Key.None;
+            return Key.None;
+        }
+        if (now < repeatAt) return Key.None;
+        repeatAt = Math.Max(repeatAt + RepeatInterval, now);
+        return repeatKey;
     }
 
     static bool HandlerTakes(IKeyHandler handler, Key key, bool shift)

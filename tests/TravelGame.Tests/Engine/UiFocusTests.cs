@@ -185,6 +185,29 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void A_held_arrow_key_repeats_after_a_delay()
+    {
+        using var host = UiKit.Host();
+        var canvas = Canvas.Create("Canvas");
+        var slider = MakeSlider(canvas.transform, whole: true);
+        slider.maxValue = 100;
+        host.Step();
+        slider.Select();
+        host.Context.Input.SetKey(Key.Right, true);
+        host.Step();
+        Assert.Equal(1, slider.value);
+        host.Run(0.4);
+        Assert.Equal(1, slider.value);
+        host.Run(0.6);
+        // 0.45 s delay, then one step per 0.06 s.
+        Assert.InRange(slider.value, 8, 12);
+        host.Context.Input.SetKey(Key.Right, false);
+        float released = slider.value;
+        host.Run(0.5);
+        Assert.Equal(released, slider.value);
+    }
+
+    [Fact]
     public void Slider_follows_the_pointer_along_its_track()
     {
         using var host = UiKit.Host();
