@@ -17,6 +17,9 @@ public sealed class FocusScope : Behaviour
 
     internal void Remember(Selectable s) => lastFocused = s;
 
+    /// <summary>The next time this scope becomes the topmost, focus starts at its default again (a reopened popup).</summary>
+    public void Forget() => lastFocused = null;
+
     /// <summary>Where the focus goes when this scope becomes the topmost; null when it holds nothing focusable.</summary>
     internal Selectable? EntryPoint(List<Selectable> scratch)
     {

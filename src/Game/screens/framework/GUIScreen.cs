@@ -57,6 +57,7 @@ namespace travelGame
         public void Show()
         {
             showed = true;
+            GetComponent<FocusScope>()?.Forget();
             gameObject.SetActive(true);
             Effects.Appear(appearEffect, panelScreenTransform);
             Effects.StartRoutine(ShowNextFrame());
