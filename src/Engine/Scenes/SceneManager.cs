@@ -149,7 +149,7 @@ public sealed class SceneManager
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
-            if (b.isActiveAndEnabled && b.started && !b.IsDestroyed) Guard(b, b.RunFixedUpdate);
+            if (b.isActiveAndEnabled && b.started && !b.IsDestroyed) Run(b, Phase.FixedUpdate);
         }
     }
 
@@ -161,8 +161,8 @@ public sealed class SceneManager
         {
             var b = behaviours[i];
             if (!b.isActiveAndEnabled || b.IsDestroyed || b.gameObject.pendingDestroy) continue;
-            if (!b.started) Guard(b, b.RunStart);
-            if (b.isActiveAndEnabled && !b.IsDestroyed) Guard(b, b.RunUpdate);
+            if (!b.started) Run(b, Phase.Start);
+            if (b.isActiveAndEnabled && !b.IsDestroyed) Run(b, Phase.Update);
         }
     }
 
@@ -172,7 +172,7 @@ public sealed class SceneManager
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
-            if (b.isActiveAndEnabled && b.started && !b.IsDestroyed) Guard(b, b.RunLateUpdate);
+            if (b.isActiveAndEnabled && b.started && !b.IsDestroyed) Run(b, Phase.LateUpdate);
         }
     }
 
@@ -180,6 +180,24 @@ public sealed class SceneManager
     {
         foreach (var b in behaviours.ToArray())
             if (!b.IsDestroyed && b.awoken) Guard(b, () => call(b));
+    }
+
+    enum Phase { Start, FixedUpdate, Update, LateUpdate }
+
+    // The per-frame calls, guarded like Guard but without a delegate per call (frames allocate nothing).
+    static void Run(Behaviour b, Phase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Start: b.RunStart(); break;
+                case Phase.FixedUpdate: b.RunFixedUpdate(); break;
+                case Phase.Update: b.RunUpdate(); break;
+                case Phase.LateUpdate: b.RunLateUpdate(); break;
+            }
+        }
+        catch (Exception e) { Log.Error(e, "{Type} on {Object} failed", b.GetType().Name, b.name); }
     }
 
     /// <summary>Runs one lifecycle call; an exception is logged and the frame goes on without it.</summary>
