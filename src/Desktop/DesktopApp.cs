@@ -29,24 +29,9 @@ public static class DesktopApp
             var contentRoot = ContentLocator.Find();
             using var host = RaylibHost.Open(options);
             if (host == null) return 1;
-            var storage = new FileStorage(options.DataFolder);
-            var context = new EngineContext(new EngineServices
-            {
-                Storage = storage,
-                Preferences = new JsonPreferences(storage),
-                Clock = new SystemClock(),
-                Random = new SeededRandom(),
-                System = new SystemInfo(96f * Raylib_cs.Raylib.GetWindowScaleDPI().X),
-                Browser = new SystemUrlOpener(),
-                Audio = host.Audio,
-                Renderer = host.Renderer,
-                Textures = host.Textures,
-                ContentRoot = contentRoot,
-            }, isDebugBuild: Debugger.IsAttached);
+            var context = CreateContext(host, options.DataFolder, contentRoot);
             using var guard = new ShutdownGuard(context.Shutdown);
-            var sounds = Stopwatch.StartNew();
-            _ = context.Assets.Sounds;
-            Log.Information("Sounds synthesised in {Ms} ms", sounds.ElapsedMilliseconds);
+            SynthesiseSoundsInBackground(context);
             GameEntry.Start(context, new GameLaunchOptions { Language = options.Language });
             host.Run(context, guard);
             return 0;
@@ -60,5 +45,36 @@ public static class DesktopApp
         {
             EngineLog.Shutdown();
         }
+    }
+
+    /// <summary>The engine on the window's renderer, textures and audio, with the real platform services.</summary>
+    public static EngineContext CreateContext(RaylibHost host, string dataFolder, string contentRoot)
+    {
+        var storage = new FileStorage(dataFolder);
+        return new EngineContext(new EngineServices
+        {
+            Storage = storage,
+            Preferences = new JsonPreferences(storage),
+            Clock = new SystemClock(),
+            Random = new SeededRandom(),
+            System = new SystemInfo(96f * Raylib_cs.Raylib.GetWindowScaleDPI().X),
+            Browser = new SystemUrlOpener(),
+            Audio = host.Audio,
+            Renderer = host.Renderer,
+            Textures = host.Textures,
+            ContentRoot = contentRoot,
+        }, isDebugBuild: Debugger.IsAttached);
+    }
+
+    /// <summary>The sound library is pure computation: make it while the first frames run (the first use waits).</summary>
+    static void SynthesiseSoundsInBackground(EngineContext context)
+    {
+        var assets = context.Assets;
+        Task.Run(() =>
+        {
+            var clock = Stopwatch.StartNew();
+            _ = assets.Sounds;
+            Log.Information("Sounds synthesised in {Ms} ms", clock.ElapsedMilliseconds);
+        });
     }
 }

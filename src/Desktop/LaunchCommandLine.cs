@@ -1,6 +1,7 @@
 // The desktop game's command line (System.CommandLine): the options, their checks and their help text. Parsing is
 // separate from starting the window, so it can be tested and a bad argument never opens one.
 using System.CommandLine;
+using System.Globalization;
 
 namespace TravelGame.Desktop;
 
@@ -39,7 +40,7 @@ public static class LaunchCommandLine
         }
         var dataFolder = ResolveDataFolder(result.GetValue(cli.DataDir), environment ?? Environment.GetEnvironmentVariable, out var problem);
         if (dataFolder == null) return new LaunchParse { Errors = new[] { problem! } };
-        var (width, height) = result.GetValue(cli.Window);
+        var (width, height) = result.GetValue(cli.Window) ?? (WindowSize.DefaultWidth, WindowSize.DefaultHeight);
         return new LaunchParse
         {
             Options = new LaunchOptions
@@ -87,7 +88,7 @@ public static class LaunchCommandLine
     {
         public readonly Option<string?> DataDir = new("--data-dir")
         {
-            Description = $"Folder for saves, settings, logs and caches (default: ${DataFolderVariable}, else the user's local application data folder + {ProductFolder})",
+            Description = $"Folder for saves, settings and logs (default: ${DataFolderVariable}, else local app data/{ProductFolder})",
             HelpName = "DIR",
         };
 
@@ -97,16 +98,15 @@ public static class LaunchCommandLine
             HelpName = "en|ru",
         }.AcceptOnlyFromAmong("en", "ru");
 
-        public readonly Option<(int width, int height)> Window = new("--window")
+        public readonly Option<(int width, int height)?> Window = new("--window")
         {
             Description = $"Window size in pixels, e.g. 1600x900 (default {WindowSize.DefaultWidth}x{WindowSize.DefaultHeight}, at least {WindowSize.MinWidth}x{WindowSize.MinHeight})",
             HelpName = "WxH",
-            DefaultValueFactory = _ => (WindowSize.DefaultWidth, WindowSize.DefaultHeight),
             CustomParser = result =>
             {
                 var size = WindowSize.Parse(result.Tokens.Count == 1 ? result.Tokens[0].Value : null, out var problem);
                 if (size == null) result.AddError("--window: " + problem);
-                return size ?? default;
+                return size;
             },
         };
 
@@ -119,6 +119,14 @@ public static class LaunchCommandLine
         {
             Description = "Close normally (saving) after this many seconds of real time",
             HelpName = "SECONDS",
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds) && seconds > 0)
+                    return seconds;
+                result.AddError($"--quit-after: '{text}' is not a number of seconds greater than 0");
+                return null;
+            },
         };
 
         public readonly Option<string?> Screenshot = new("--screenshot")
@@ -129,12 +137,6 @@ public static class LaunchCommandLine
 
         public Definition()
         {
-            QuitAfter.Validators.Add(result =>
-            {
-                var v = result.GetValueOrDefault<double?>();
-                if (v is not null && (!double.IsFinite(v.Value) || v.Value <= 0))
-                    result.AddError("--quit-after: the number of seconds must be greater than 0");
-            });
             Screenshot.Validators.Add(result =>
             {
                 var v = result.GetValueOrDefault<string?>();

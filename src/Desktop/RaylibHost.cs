@@ -38,6 +38,11 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Opens the window; null (logged) when there is no display or no usable OpenGL.</summary>
     public static RaylibHost? Open(LaunchOptions options)
     {
+        if (!DisplayProbe.CanOpenWindow(out var problem))
+        {
+            Log.Fatal("The window could not be opened: {Problem:l}", problem);
+            return null;
+        }
         RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
@@ -114,8 +119,7 @@ public sealed class RaylibHost : IDisposable
     void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
-        Log.Information("Fullscreen {State}: {Width}x{Height}", Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off",
-            Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Log.Information("Fullscreen {State:l}", Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off");
     }
 
     static Vector2 WindowToPixels()

@@ -43,7 +43,7 @@ public sealed class ShutdownGuard : IDisposable
         if (stopRequested) return;
         context.Cancel = true;
         stopRequested = true;
-        Log.Information("{Signal} received: closing", context.Signal);
+        Log.Information("{Signal:l} received: closing", context.Signal.ToString());
     }
 
     void OnProcessExit(object? sender, EventArgs e) => RunOnce();

@@ -57,13 +57,24 @@ public static class MenuMusic
         double beat = Beat / (double)Pcm.SampleRate;
         double hold = last ? bars2 - 2.4 * beat : bars2;
         var env = new Envelope(0.7, 1.6, 0.7f, hold, last ? 1.4 * beat : 0.9);
-        foreach (int note in chord)
+        foreach (int note in chord) AddPadNote(buffer, start, Pcm.MidiToHz(note), env);
+    }
+
+    static void AddPadNote(float[] buffer, int start, double hz, Envelope env)
+    {
+        // Two voices a few cents apart beat slowly: sin a + sin b = 2 sin((a+b)/2) cos((a−b)/2), so one carrier
+        // under a slow cosine makes both. The octave, a touch of warmth, is sin 2θ = 2 sin θ cos θ of the carrier.
+        const double detune = 0.0023;
+        double w = 2 * Math.PI * hz / Pcm.SampleRate, wBeat = w * detune;
+        double cw = Math.Cos(w), sw = Math.Sin(w), cb = Math.Cos(wBeat), sb = Math.Sin(wBeat);
+        double c = 1, s = 0, beatC = 1, beatS = 0;
+        int count = Math.Min(env.Length, buffer.Length - start);
+        for (int i = 0; i < count; i++)
         {
-            double hz = Pcm.MidiToHz(note);
-            // Two voices a few cents apart give a slow, soft beating; a touch of the octave adds warmth.
-            Oscillator.AddSine(buffer, start, hz * 0.9977, 0.05f, env);
-            Oscillator.AddSine(buffer, start, hz * 1.0023, 0.05f, env);
-            Oscillator.AddSine(buffer, start, hz * 2, 0.012f, env);
+            double voice = 0.1 * beatC * s + 0.024 * s * c;
+            buffer[start + i] += env.Next() * (float)voice;
+            (c, s) = (c * cw - s * sw, s * cw + c * sw);
+            (beatC, beatS) = (beatC * cb - beatS * sb, beatS * cb + beatC * sb);
         }
     }
 

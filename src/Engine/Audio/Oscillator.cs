@@ -6,7 +6,7 @@ public static class Oscillator
 {
     /// <summary>Adds amplitude × envelope × sin(2π f t) into buffer from start for the envelope's length (cut at the
     /// end of the buffer).</summary>
-    public static void AddSine(Span<float> buffer, int start, double hz, float amplitude, Envelope envelope)
+    public static void AddSine(float[] buffer, int start, double hz, float amplitude, Envelope envelope)
     {
         double w = 2 * Math.PI * hz / Pcm.SampleRate;
         double cw = Math.Cos(w), sw = Math.Sin(w);

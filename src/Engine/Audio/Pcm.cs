@@ -10,7 +10,7 @@ public static class Pcm
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * SampleRate);
 
-    /// <summary>Raised-cosine fade in and out over the given seconds, so a clip starts and ends at zero.</summary>
+    /// <summary>Smooth (S-shaped) fade in and out over the given seconds, so a clip starts and ends at zero.</summary>
     public static void FadeEdges(Span<float> samples, double fadeInSeconds, double fadeOutSeconds)
     {
         int n = samples.Length;
@@ -21,7 +21,11 @@ public static class Pcm
         if (n > 0) samples[0] = samples[n - 1] = 0f;
     }
 
-    static float Ramp(int i, int length) => 0.5f - 0.5f * MathF.Cos(MathF.PI * i / length);
+    static float Ramp(int i, int length)
+    {
+        float t = i / (float)length;
+        return t * t * (3f - 2f * t);
+    }
 
     /// <summary>Scales the samples so the loudest one has the given magnitude (silence stays silence).</summary>
     public static void Normalize(Span<float> samples, float peak)
