@@ -1,0 +1,121 @@
+// The queue of the crew's remarks on what just changed them or the car: callers hand in a snapshot before a change
+// and later ask to show; the oldest snapshot whose values moved goes to the notice panel, one at a time.
+using Serilog;
+using global::TravelGame.Engine.Scenes;
+
+namespace travelGame
+{
+    public sealed class ControllerNotification : Behaviour, ITimeListener
+    {
+        NotificationConfig notificationConfig = new();
+        readonly List<Notification> currentNotifications = new();
+        Notification? currentNotification;
+        float currentTimer;
+        INotificationView? view;
+        readonly List<ParameterDifference> differences = new();
+
+        public Notification? CurrentNotification => currentNotification;
+        public IReadOnlyList<Notification> WaitingNotifications => currentNotifications;
+        public float CurrentTimer => currentTimer;
+
+        public void Init(NotificationConfig config)
+        {
+            notificationConfig = config;
+            currentTimer = config.timeOut;
+            currentNotifications.Clear();
+            currentNotification = null;
+        }
+
+        /// <summary>The notice panel puts itself here when it is set up.</summary>
+        public void SetView(INotificationView? notificationView) => view = notificationView;
+
+        /// <summary>The state of a character before a change; replaces a snapshot of the same character still waiting.</summary>
+        public void SetNotificationPeople(TypeCharactersEnum character, List<CharacterParameter> characterParameters)
+        {
+            if (characterParameters == null) return;
+            foreach (var n in currentNotifications)
+                if (n is NotificationPeople p && p.character == character)
+                {
+                    p.characterParameters = NotificationPeople.Copy(characterParameters);
+                    return;
+                }
+            currentNotifications.Add(new NotificationPeople(TypeGameEntityEnum.PeopleAndPet, character, characterParameters));
+        }
+
+        /// <summary>The state of the car before a change; replaces a car snapshot still waiting.</summary>
+        public void SetNotificationCar(CarInfo carParameter)
+        {
+            if (carParameter == null) return;
+            foreach (var n in currentNotifications)
+                if (n is NotificationCar c)
+                {
+                    c.carParameter = carParameter.Copy();
+                    return;
+                }
+            currentNotifications.Add(new NotificationCar(TypeGameEntityEnum.Car, carParameter));
+        }
+
+        /// <summary>Shows the next waiting notice that has a change, if none is on screen; snapshots without a change are dropped.</summary>
+        public void ShowNotification()
+        {
+            currentTimer = notificationConfig.timeOut;
+            while (currentNotifications.Count > 0 && currentNotification == null)
+            {
+                var next = currentNotifications[0];
+                currentNotifications.RemoveAt(0);
+                currentNotification = next;
+                if (CollectDifferences(next) && view != null)
+                {
+                    view.ShowNotification(next, differences, notificationConfig);
+                    return;
+                }
+                currentNotification = null;
+            }
+        }
+
+        /// <summary>The panel has slid out: the next notice follows.</summary>
+        public void EndShow()
+        {
+            currentNotification = null;
+            ShowNotification();
+        }
+
+        public void ResetTimer() => currentTimer = notificationConfig.timeOut;
+
+        /// <summary>
+        /// The countdown that would show waiting notices every timeOut game seconds. The controller is not registered
+        /// with the clock: a drive's notices then cover the whole road, shown on arrival.
+        /// </summary>
+        public void OnTimeChange(DateTime newTime, DateTime oldTime, bool isForce)
+        {
+            currentTimer -= (float)Math.Abs((newTime - oldTime).TotalSeconds);
+            if (currentTimer <= 0f) ShowNotification();
+        }
+
+        bool CollectDifferences(Notification notice)
+        {
+            differences.Clear();
+            var game = TravelGame.Instance;
+            switch (notice)
+            {
+                case NotificationPeople p:
+                    var needs = game.CharacterParametersController;
+                    foreach (var before in p.characterParameters)
+                        Add(before.typeParameter, needs.GetValueParameter(p.character, before.typeParameter) - before.valueParameter);
+                    break;
+                case NotificationCar c:
+                    var car = game.CarController;
+                    Add(TypeParameterEnum.Fuel, car.GetValueParameter(TypeParameterEnum.Fuel) - c.carParameter.DefaultFuel);
+                    Add(TypeParameterEnum.HealthCar, car.GetValueParameter(TypeParameterEnum.HealthCar) - c.carParameter.DefaultHealthCar);
+                    break;
+            }
+            bool any = false;
+            foreach (var d in differences) any |= d.Difference != 0;
+            if (any && view == null) Log.Information("A companion notice is dropped: no notice panel is set up");
+            return any;
+        }
+
+        void Add(TypeParameterEnum type, float difference) =>
+            differences.Add(new ParameterDifference(type, (int)MathF.Round(difference, MidpointRounding.ToEven)));
+    }
+}

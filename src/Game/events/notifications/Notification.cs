@@ -1,0 +1,43 @@
+// A waiting companion notice: a snapshot of a character's needs or of the car taken before a change, compared
+// with the current values when its turn comes.
+namespace travelGame
+{
+    public abstract class Notification
+    {
+        public readonly TypeGameEntityEnum TypeGameEntity;
+
+        protected Notification(TypeGameEntityEnum typeGameEntity) => TypeGameEntity = typeGameEntity;
+    }
+
+    public sealed class NotificationPeople : Notification
+    {
+        public List<CharacterParameter> characterParameters;
+        public readonly TypeCharactersEnum character;
+
+        public NotificationPeople(TypeGameEntityEnum typeGameEntity, TypeCharactersEnum character, List<CharacterParameter> characterParameters)
+            : base(typeGameEntity)
+        {
+            this.character = character;
+            this.characterParameters = Copy(characterParameters);
+        }
+
+        /// <summary>Copies, so later changes to the live needs do not move the snapshot.</summary>
+        public static List<CharacterParameter> Copy(List<CharacterParameter> source)
+        {
+            var list = new List<CharacterParameter>(source.Count);
+            foreach (var p in source) list.Add(new CharacterParameter(p.nameEditor, p.typeParameter, p.valueParameter, p.valueParameterMax));
+            return list;
+        }
+    }
+
+    public sealed class NotificationCar : Notification
+    {
+        public CarInfo carParameter;
+
+        public NotificationCar(TypeGameEntityEnum typeGameEntity, CarInfo carParameter) : base(typeGameEntity) =>
+            this.carParameter = carParameter.Copy();
+    }
+
+    /// <summary>How much one value went up or down since the snapshot, rounded to a whole number.</summary>
+    public readonly record struct ParameterDifference(TypeParameterEnum Type, int Difference);
+}
