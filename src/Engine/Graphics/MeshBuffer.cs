@@ -13,8 +13,6 @@ public sealed class MeshBuffer
 
     public ReadOnlySpan<Vertex> Vertices => vertices.AsSpan(0, Count);
 
-    public int TriangleCount => Count / 3;
-
     public void Clear() => Count = 0;
 
     public void AddTriangle(Vector2 a, Color ca, Vector2 b, Color cb, Vector2 c, Color cc)

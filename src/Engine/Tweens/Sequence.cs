@@ -50,7 +50,7 @@ public sealed class Sequence : Tween
 
     public Sequence InsertCallback(float atSeconds, Action callback)
     {
-        if (!CanChange()) return this;
+        if (killed) return this;
         var call = (runner ?? TweenRunner.Current).Spawn(static () => new CallbackTween());
         call.onComplete = callback;
         return Place(call, Math.Max(0f, atSeconds));

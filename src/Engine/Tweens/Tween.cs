@@ -57,8 +57,6 @@ public abstract partial class Tween
 
     public bool IsComplete => completed;
 
-    public bool IsRealTime => realTime;
-
     double FullLength => loops < 0 ? double.PositiveInfinity : (double)duration * loops;
 
     /// <summary>Back to a fresh state when the tween is made or taken from the pool.</summary>

@@ -82,15 +82,16 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete = false)
     {
         if (target == null) return 0;
-        int n = 0;
-        for (int i = 0; i < running.Count; i++)
+        // Only the tweens there now: completing ones may start the next animation of the same object.
+        int count = running.Count, killed = 0;
+        for (int i = 0; i < count; i++)
         {
             var t = running[i];
             if (t.killed || t.parent != null || !t.Matches(target)) continue;
             t.Kill(complete);
-            n++;
+            killed++;
         }
-        return n;
+        return killed;
     }
 
     /// <summary>Whether an object (or id) has a live tween.</summary>

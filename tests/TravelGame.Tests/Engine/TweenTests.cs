@@ -311,6 +311,20 @@ public class TweenTests
     }
 
     [Fact]
+    public void Completing_by_target_keeps_the_animation_a_callback_starts_next()
+    {
+        using var host = Host();
+        var go = new GameObject("panel");
+        Vector3Tween? next = null;
+        go.transform.TweenScale(0f, 1f).OnComplete(() => next = go.transform.TweenScale(1f, 1f));
+        go.KillTweens(complete: true);
+        Assert.NotNull(next);
+        Assert.True(next!.IsPlaying);
+        host.Step(12);
+        Assert.Equal(Vector3.One, go.transform.LocalScale);
+    }
+
+    [Fact]
     public void Kill_by_id_finds_tweens_without_a_target()
     {
         using var host = Host();
