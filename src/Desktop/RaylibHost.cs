@@ -86,7 +86,7 @@ public sealed class RaylibHost : IDisposable
     {
         bool screenshotKey = HandleWindowKeys();
         context.Input.BeginFrame();
-        Renderer.SyncSize();
+        if (Renderer.SyncSize()) Log.Information("Drawing surface is now {Width}x{Height}", Renderer.Width, Renderer.Height);
         input.Poll(context.Input, WindowToPixels());
         Raylib.BeginDrawing();
         try

@@ -25,11 +25,14 @@ public sealed class RaylibRenderer : IRenderer
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>Reads the render surface size (called by the host before each frame, so it holds for the frame).</summary>
-    public void SyncSize()
+    /// <summary>Reads the render surface size (called by the host before each frame, so it holds for the frame);
+    /// true when it changed.</summary>
+    public bool SyncSize()
     {
-        Width = Math.Max(1, Raylib.GetRenderWidth());
-        Height = Math.Max(1, Raylib.GetRenderHeight());
+        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
+        if (w == Width && h == Height) return false;
+        (Width, Height) = (w, h);
+        return true;
     }
 
     public void BeginFrame(Color clear)

@@ -10,12 +10,11 @@ public sealed class AudioDeviceTests
 {
     static readonly SoundLibrary Sounds = new();
 
-    static RaylibAudioPlayer PlayerOnNullDevice()
+    static NativeEnvironment AlsaConfig(string name, string text)
     {
-        var config = Path.Combine(Path.GetTempPath(), "minibus-null-alsa.conf");
-        File.WriteAllText(config, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        NativeEnvironment.Set("ALSA_CONFIG_PATH", config);
-        return new RaylibAudioPlayer();
+        var config = Path.Combine(Path.GetTempPath(), name);
+        File.WriteAllText(config, text);
+        return new NativeEnvironment("ALSA_CONFIG_PATH", config);
     }
 
     static bool WaitFor(Func<bool> condition, RaylibAudioPlayer player, double seconds = 5)
@@ -34,7 +33,8 @@ public sealed class AudioDeviceTests
     public void Music_streams_loops_pauses_and_stops_on_a_device()
     {
         if (!OperatingSystem.IsLinux()) return;
-        using var player = PlayerOnNullDevice();
+        using var alsa = AlsaConfig("minibus-null-alsa.conf", "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        using var player = new RaylibAudioPlayer();
         Assert.True(player.IsAvailable, "the null ALSA device did not open");
         var music = Sounds.Get(SoundLibrary.MenuMusic)!;
 
@@ -68,9 +68,7 @@ public sealed class AudioDeviceTests
     public void Without_a_device_every_call_is_harmless()
     {
         // ALSA with no card and no null device: the player must stay quiet and keep its bookkeeping.
-        var config = Path.Combine(Path.GetTempPath(), "minibus-no-alsa.conf");
-        File.WriteAllText(config, "pcm.!default { type hw card 99 }\n");
-        NativeEnvironment.Set("ALSA_CONFIG_PATH", config);
+        using var alsa = AlsaConfig("minibus-no-alsa.conf", "pcm.!default { type hw card 99 }\n");
         using var player = new RaylibAudioPlayer();
         if (player.IsAvailable) return;   // a machine with a real card 99: nothing to check here
         var click = Sounds.Get(SoundLibrary.Click)!;

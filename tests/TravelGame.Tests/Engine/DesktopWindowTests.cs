@@ -12,23 +12,42 @@ using Xunit.Abstractions;
 
 namespace TravelGame.Tests.Engine;
 
-/// <summary>Sets variables in the process's native environment too (native libraries read getenv, not .NET's copy).</summary>
-static class NativeEnvironment
+/// <summary>Sets variables in the process's native environment too (native libraries read getenv, not .NET's copy),
+/// and puts them back afterwards so later tests and the processes they start see the environment they expect.</summary>
+sealed class NativeEnvironment : IDisposable
 {
-    public static void Set(string name, string value)
+    readonly string name;
+    readonly string? previous;
+
+    public NativeEnvironment(string name, string value)
+    {
+        this.name = name;
+        previous = Environment.GetEnvironmentVariable(name);
+        Apply(name, value);
+    }
+
+    public void Dispose() => Apply(name, previous);
+
+    static void Apply(string name, string? value)
     {
         Environment.SetEnvironmentVariable(name, value);
-        if (!OperatingSystem.IsWindows()) setenv(name, value, 1);
+        if (OperatingSystem.IsWindows()) return;
+        if (value == null) unsetenv(name);
+        else setenv(name, value, 1);
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    static extern int unsetenv(string name);
 }
 
 /// <summary>A display for the window tests: the session's own, else a private Xvfb started for the run.</summary>
 public sealed class DesktopDisplay : IDisposable
 {
     readonly Process? xvfb;
+    readonly NativeEnvironment? display;
 
     public DesktopDisplay()
     {
@@ -46,7 +65,7 @@ public sealed class DesktopDisplay : IDisposable
             RedirectStandardOutput = true,
         });
         for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
-        NativeEnvironment.Set("DISPLAY", $":{number}");
+        display = new NativeEnvironment("DISPLAY", $":{number}");
         if (!DisplayProbe.CanOpenWindow(out var problem)) Problem = "Xvfb did not start: " + problem;
     }
 
@@ -55,6 +74,7 @@ public sealed class DesktopDisplay : IDisposable
 
     public void Dispose()
     {
+        display?.Dispose();
         if (xvfb == null) return;
         try { xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { /* already gone */ }
         xvfb.Dispose();
