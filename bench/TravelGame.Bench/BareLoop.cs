@@ -1,0 +1,41 @@
+// The yardstick: a plain raylib loop drawing the same number of textured quads and the same texts as a game frame,
+// with no engine in between.
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace TravelGame.Bench;
+
+static class BareLoop
+{
+    public static FrameStats Run(int quads, IReadOnlyList<string> texts, int frames)
+    {
+        var image = Raylib.GenImageChecked(256, 256, 16, 16, Raylib_cs.Color.White, Raylib_cs.Color.LightGray);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        var fontPath = Path.Combine(AppContext.BaseDirectory, "fonts", "Roboto-Regular.ttf");
+        var font = Raylib.LoadFontEx(fontPath, 24, null, 0);
+        var stats = new FrameStats();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        for (int f = 0; f < frames + 30; f++)
+        {
+            var sw = Stopwatch.StartNew();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(239, 227, 207, 255));
+            for (int i = 0; i < quads; i++)
+            {
+                float x = (i * 37) % Math.Max(1, w - 64), y = (i * 53) % Math.Max(1, h - 64);
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 256, 256), new Rectangle(x, y, 48, 48), Vector2.Zero, 0, Raylib_cs.Color.White);
+            }
+            for (int i = 0; i < texts.Count; i++)
+                Raylib.DrawTextEx(font, texts[i], new Vector2(40 + (i * 91) % Math.Max(1, w - 400), 40 + (i * 47) % Math.Max(1, h - 80)), 24, 0, Raylib_cs.Color.DarkGray);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Raylib.EndDrawing();
+            if (f >= 30) stats.Add(sw.Elapsed.TotalMilliseconds, allocated);
+        }
+        Raylib.UnloadFont(font);
+        Raylib.UnloadTexture(texture);
+        return stats;
+    }
+}

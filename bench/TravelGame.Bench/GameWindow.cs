@@ -1,0 +1,84 @@
+// The real game in the real window, with frames run one at a time by the benchmark instead of the host's loop.
+using System.Diagnostics;
+using Raylib_cs;
+using travelGame;
+using TravelGame.Desktop;
+using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Platform;
+
+namespace TravelGame.Bench;
+
+sealed class GameWindow : IDisposable
+{
+    readonly RaylibHost host;
+    readonly InputPoller input = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double last;
+
+    public EngineContext Context { get; }
+    public CountingRenderer Renderer { get; }
+    public string DataFolder { get; }
+
+    public GameWindow(int width, int height)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "mj-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        // The player accepted the policy before: the run starts at the menu like a returning player's.
+        File.WriteAllText(Path.Combine(DataFolder, "prefs.json"), "{\"PrivacyPolicyAccepted\":1,\"singIn\":1}");
+        EngineLog.Configure(DataFolder, console: false);
+        host = RaylibHost.Open(new LaunchOptions { DataFolder = DataFolder, WindowWidth = width, WindowHeight = height })
+               ?? throw new InvalidOperationException("no window (run under Xvfb: xvfb-run -a -s \"-screen 0 1920x1080x24\")");
+        Raylib.SetTargetFPS(0);
+        Renderer = new CountingRenderer(host.Renderer);
+        var storage = new FileStorage(DataFolder);
+        Context = new EngineContext(new EngineServices
+        {
+            Storage = storage,
+            Preferences = new JsonPreferences(storage),
+            Clock = new SystemClock(),
+            Random = new SeededRandom(7),
+            System = new SystemInfo(),
+            Browser = new RecordingUrlOpener(),
+            Audio = host.Audio,
+            Renderer = Renderer,
+            Textures = host.Textures,
+            ContentRoot = ContentLocator.Find(),
+        });
+        GameEntry.Start(Context, new GameLaunchOptions { Language = "en" });
+    }
+
+    /// <summary>One frame as the window runs it; returns the allocated bytes of the engine's frame.</summary>
+    public long Frame()
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        Context.Input.BeginFrame();
+        host.Renderer.SyncSize();
+        input.Poll(Context.Input, System.Numerics.Vector2.One);
+        Raylib.BeginDrawing();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Context.Loop.RunFrame(now - last);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Raylib.EndDrawing();
+        last = now;
+        return allocated;
+    }
+
+    public bool RunUntil(Func<bool> condition, double seconds)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            if (condition()) return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        Context.Shutdown();
+        host.Dispose();
+        EngineLog.Shutdown();
+        try { Directory.Delete(DataFolder, true); } catch { /* a leftover temp folder is harmless */ }
+    }
+}

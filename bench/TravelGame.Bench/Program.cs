@@ -1,0 +1,61 @@
+// Benchmarks of the real game in a real window (run under Xvfb on a machine without a display):
+//   menu     frame time and allocations per frame of the menu against a bare raylib loop drawing as much
+//   startup  time from the process start to the first interactive menu frame
+// Usage: dotnet run -c Release --project bench/TravelGame.Bench -- [menu|startup|all] [--frames N] [--window WxH]
+using System.Diagnostics;
+using TravelGame.Bench;
+using travelGame;
+using TravelGame.Engine.UI;
+
+var mode = args.FirstOrDefault(a => !a.StartsWith("--")) ?? "all";
+int frames = IntOption("--frames", 600);
+var size = (args.SkipWhile(a => a != "--window").Skip(1).FirstOrDefault() ?? "1280x720").Split('x');
+int width = int.Parse(size[0]), height = int.Parse(size[1]);
+
+if (mode is "startup" or "all") Startup();
+if (mode is "menu" or "all") Menu();
+return 0;
+
+int IntOption(string name, int fallback)
+{
+    var v = args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
+    return v != null && int.TryParse(v, out var n) ? n : fallback;
+}
+
+static bool MenuReady() => GUIController.IsAwake && GUIController.Instance.FoundScreen<ScreenMenu>() is { IsShowed: true } menu
+                           && menu.gameObject.activeInHierarchy;
+
+void Startup()
+{
+    var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+    using var game = new GameWindow(width, height);
+    var opened = DateTime.UtcNow;
+    if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
+    game.Frame();
+    var ready = DateTime.UtcNow;
+    Console.WriteLine($"startup        process start → first interactive menu frame {(ready - started).TotalMilliseconds:F0} ms " +
+                      $"(window open after {(opened - started).TotalMilliseconds:F0} ms, then {(ready - opened).TotalMilliseconds:F0} ms to the menu)");
+}
+
+void Menu()
+{
+    using var game = new GameWindow(width, height);
+    if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
+    for (int i = 0; i < 120; i++) game.Frame();
+    var engine = new FrameStats();
+    for (int i = 0; i < frames; i++)
+    {
+        var sw = Stopwatch.StartNew();
+        long allocated = game.Frame();
+        engine.Add(sw.Elapsed.TotalMilliseconds, allocated);
+    }
+    var texts = game.Context.Scenes.FindObjectsOfType<Text>()
+        .Where(t => t.isActiveAndEnabled && t.DisplayedText.Length > 0).Select(t => t.DisplayedText).ToList();
+    int glyphs = texts.Sum(t => t.Count(c => !char.IsWhiteSpace(c)));
+    int quads = Math.Max(0, game.Renderer.Quads - glyphs) + game.Renderer.Triangles / 2;
+    var bare = BareLoop.Run(quads, texts, frames);
+    Console.WriteLine($"menu frame     {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine; bare loop: {quads} sprites + {texts.Count} texts ({glyphs} glyphs)");
+    Console.WriteLine(engine.Describe("  engine"));
+    Console.WriteLine(bare.Describe("  bare raylib"));
+    Console.WriteLine($"  ratio        engine / bare: median {engine.Median / bare.Median:F2}×, mean {engine.Mean / bare.Mean:F2}×");
+}
