@@ -32,8 +32,16 @@ public static class DesktopApp
             var context = CreateContext(host, options.DataFolder, contentRoot);
             using var guard = new ShutdownGuard(context.Shutdown);
             SynthesiseSoundsInBackground(context);
-            GameEntry.Start(context, new GameLaunchOptions { Language = options.Language });
-            host.Run(context, guard);
+            try
+            {
+                GameEntry.Start(context, new GameLaunchOptions { Language = options.Language });
+                host.Run(context, guard);
+            }
+            finally
+            {
+                // Whatever went wrong, what the game holds is saved before the window goes.
+                guard.RunOnce();
+            }
             return 0;
         }
         catch (Exception e)

@@ -54,10 +54,10 @@ public sealed class RaylibHost : IDisposable
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);   // Esc is the game's back key
         Raylib.SetTargetFPS(TargetFps);
-        var host = new RaylibHost(options);
-        if (options.Fullscreen) host.ToggleFullscreen();
         Log.Information("Window {Width}x{Height} (render surface {RenderWidth}x{RenderHeight})",
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var host = new RaylibHost(options);
+        if (options.Fullscreen) host.ToggleFullscreen();
         return host;
     }
 
@@ -84,23 +84,28 @@ public sealed class RaylibHost : IDisposable
 
     void Frame(EngineContext context, double delta, double now, string? captureTo)
     {
-        bool screenshotKey = HandleWindowKeys();
-        context.Input.BeginFrame();
-        if (Renderer.SyncSize()) Log.Information("Drawing surface is now {Width}x{Height}", Renderer.Width, Renderer.Height);
-        input.Poll(context.Input, WindowToPixels());
+        // Drawing is begun first and always ended: ending the frame is also what polls the window's events, so
+        // even a frame that fails keeps the window responsive and closable.
         Raylib.BeginDrawing();
         try
         {
+            bool screenshotKey = HandleWindowKeys();
+            context.Input.BeginFrame();
+            if (Renderer.SyncSize()) Log.Information("Drawing surface is now {Width}x{Height}", Renderer.Width, Renderer.Height);
+            input.Poll(context.Input, WindowToPixels());
             context.Loop.RunFrame(delta);
+            if (captureTo != null) ScreenCapture.Save(captureTo);
+            if (screenshotKey) ScreenCapture.Save(ScreenCapture.NextPath(options.DataFolder, DateTime.Now));
+            ShowCursor(context.Cursor);
         }
         catch (Exception e)
         {
             frameErrors.Report(e, now);
         }
-        if (captureTo != null) ScreenCapture.Save(captureTo);
-        if (screenshotKey) ScreenCapture.Save(ScreenCapture.NextPath(options.DataFolder, DateTime.Now));
-        ShowCursor(context.Cursor);
-        Raylib.EndDrawing();
+        finally
+        {
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>F11 or Alt+Enter toggle fullscreen; true when F12 asks for a screenshot.</summary>

@@ -1,5 +1,6 @@
 // The game's sounds by name, all synthesised when the library is made (no sound files are shipped):
 // interface cues, the menu music and plucked-string notes for the guitar game (made on first use, then kept).
+// It may be made on a worker thread; after that it is used from the main thread only.
 using Serilog;
 
 namespace TravelGame.Engine.Audio;
