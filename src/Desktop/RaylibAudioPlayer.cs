@@ -26,6 +26,7 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
 
     public RaylibAudioPlayer()
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable) Log.Information("No sound device: the game runs silent");
