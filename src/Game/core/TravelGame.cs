@@ -132,6 +132,7 @@ namespace travelGame
                 return;
             }
             if (travel.characters.Count > 0) Log.Warning("The saved crew is not used ({Reason}); a fresh crew sets out", reason);
+            else Log.Information("A fresh crew sets out from city {City}", travel.startPostion);
             ControllerCharacters.Init(basicCharacters, travel.startPostion);
             // Keep the fresh crew's targets, so a restart before any change does not draw new ones.
             DataManager.Instance.SaveCharacterInfo(CrewRecords(), true);

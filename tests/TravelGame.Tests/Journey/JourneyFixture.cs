@@ -8,7 +8,7 @@ namespace TravelGame.Tests.Journey;
 
 static class Fixture
 {
-    public const int Lisbon = 1, Porto = 2, Madrid = 3, Unknown = 99;
+    public const int Lisbon = 1, Porto = 2, Madrid = 3, Seville = 4, Unknown = 99;
     public const int Portugal = 1, Spain = 2;
 
     static InfluenceOnParameter E(TypeParameterEnum t, float v) => new(t, v);
@@ -70,7 +70,8 @@ static class Fixture
                 {
                     City(Lisbon, Portugal, 1f, "Lisbon", (Porto, 300), (Madrid, 600)),
                     City(Porto, Portugal, 1.25f, "Porto", (Lisbon, 300), (Madrid, 550)),
-                    City(Madrid, Spain, 1.5f, "Madrid", (Lisbon, 600), (Porto, 550)),
+                    City(Madrid, Spain, 1.5f, "Madrid", (Lisbon, 600), (Porto, 550), (Seville, 530)),
+                    City(Seville, Spain, 1.4f, "Seville", (Madrid, 530)),
                 },
             },
             carConfig = new CarConfig
@@ -180,13 +181,15 @@ sealed class JourneyRun : IDisposable
     /// Starts on the given save, else on the save already in the data folder (a restart), else on the new player's.
     /// A given data folder is kept after the run.
     /// </summary>
-    public static JourneyRun Start(GameData? save = null, string? saveJson = null, GameConfig? config = null, int seed = 12345, string? dataFolder = null)
+    public static JourneyRun Start(GameData? save = null, string? saveJson = null, GameConfig? config = null, int seed = 12345, string? dataFolder = null,
+        Action? beforeStart = null)
     {
         var host = new HeadlessHost(new HeadlessOptions { Seed = seed, DataFolder = dataFolder });
         if (saveJson != null || save != null || !host.Storage.Exists("MainProfile.json"))
             host.Storage.WriteTextAtomic("MainProfile.json", saveJson ?? (save ?? Fixture.NewPlayer()).ToJson());
         DataManager.Instance.Init("MainProfile", false, new DefaultProfile(Fixture.NewPlayer()), "EN");
         host.Step();
+        beforeStart?.Invoke();
         var game = Root.Instance;
         game.Configure(config ?? Fixture.Config());
         game.StartGame();
