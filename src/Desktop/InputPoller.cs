@@ -12,7 +12,7 @@ public sealed class InputPoller
     const int RaylibKeyCount = 512;
 
     readonly bool[] pressedThisFrame = new bool[RaylibKeyCount];
-    readonly bool[] suppressed = new bool[(int)Key.Digit9 + 1];
+    readonly bool[] suppressed = new bool[(int)Enum.GetValues<Key>().Max() + 1];
 
     /// <summary>Hides a key from the game until it is released (a key the host used for itself).</summary>
     public void Suppress(Key key) => suppressed[(int)key] = true;
