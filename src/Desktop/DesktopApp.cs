@@ -55,6 +55,13 @@ public static class DesktopApp
         }
     }
 
+    /// <summary>A Debug build keeps the engine log's diagnostic lines and marks its analytics as test data.</summary>
+#if DEBUG
+    public const bool IsDebugBuild = true;
+#else
+    public const bool IsDebugBuild = false;
+#endif
+
     /// <summary>The engine on the window's renderer, textures and audio, with the real platform services.</summary>
     public static EngineContext CreateContext(RaylibHost host, string dataFolder, string contentRoot)
     {
@@ -71,7 +78,7 @@ public static class DesktopApp
             Renderer = host.Renderer,
             Textures = host.Textures,
             ContentRoot = contentRoot,
-        }, isDebugBuild: Debugger.IsAttached);
+        }, isDebugBuild: IsDebugBuild);
     }
 
     /// <summary>The sound library is pure computation: make it while the first frames run (the first use waits).</summary>

@@ -69,15 +69,11 @@ public sealed class EngineContext
     public bool IsDebugBuild { get; }
     public int SleepTimeout { get; set; }
 
-    bool logEnabled = true;
+    /// <summary>The engine log's diagnostic lines (release builds switch them off; warnings and errors stay).</summary>
     public bool LogEnabled
     {
-        get => logEnabled;
-        set
-        {
-            logEnabled = value;
-            LogSwitch.Enabled = value;
-        }
+        get => EngineLog.DiagnosticsEnabled;
+        set => EngineLog.DiagnosticsEnabled = value;
     }
 
     /// <summary>The cursor the interface asks for this frame; the desktop host shows it.</summary>
@@ -105,10 +101,4 @@ public sealed class EngineContext
         Tweens.KillAll();
         if (current == this) current = null;
     }
-}
-
-/// <summary>Lets the game switch the log off (release builds) without touching the logger set-up.</summary>
-public static class LogSwitch
-{
-    public static bool Enabled { get; set; } = true;
 }

@@ -7,11 +7,21 @@ namespace TravelGame.Engine.Platform;
 
 public static class EngineLog
 {
+    static readonly LoggingLevelSwitch level = new(LogEventLevel.Information);
+
+    /// <summary>Diagnostic lines on or off. Off keeps warnings and errors: a player's log still says what went wrong.</summary>
+    public static bool DiagnosticsEnabled
+    {
+        get => level.MinimumLevel <= LogEventLevel.Information;
+        set => level.MinimumLevel = value ? LogEventLevel.Information : LogEventLevel.Warning;
+    }
+
     /// <summary>Sets up the global logger; returns a sink that keeps the lines in memory when asked (tests).</summary>
-    public static MemorySink Configure(string? dataFolder, bool console, bool enabled = true, LogEventLevel minimum = LogEventLevel.Information)
+    public static MemorySink Configure(string? dataFolder, bool console)
     {
         var memory = new MemorySink();
-        var cfg = new LoggerConfiguration().MinimumLevel.Is(enabled ? minimum : LogEventLevel.Fatal).WriteTo.Sink(memory);
+        level.MinimumLevel = LogEventLevel.Information;
+        var cfg = new LoggerConfiguration().MinimumLevel.ControlledBy(level).WriteTo.Sink(memory);
         if (console) cfg = cfg.WriteTo.Console(outputTemplate: "[{Timestamp:HH:mm:ss} {Level:u3}] {Message:lj}{NewLine}{Exception}", standardErrorFromLevel: LogEventLevel.Fatal);
         if (dataFolder != null)
             cfg = cfg.WriteTo.File(Path.Combine(dataFolder, "engine.log"), rollingInterval: RollingInterval.Infinite,
