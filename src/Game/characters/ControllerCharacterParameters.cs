@@ -124,8 +124,9 @@ namespace travelGame
 
         static Character? FindCharacter(TypeCharactersEnum type, bool quiet = false)
         {
-            foreach (var c in Characters)
-                if (c.Info.typeCharacters == type) return c;
+            var crew = Characters;
+            for (int i = 0; i < crew.Count; i++)
+                if (crew[i].Info.typeCharacters == type) return crew[i];
             if (!quiet) Log.Warning("The crew has no {Character}; the change is skipped", type);
             return null;
         }

@@ -183,3 +183,29 @@ public class NeedsTests
         Assert.Contains(new ParameterDifference(Happy, 10), shown.differences);
     }
 }
+
+public class NeedsSteadyStateTests
+{
+    [Fact]
+    public void A_need_change_in_steady_play_allocates_nothing()
+    {
+        using var run = JourneyRun.Start();
+        run.Needs.AddConditionListener(new Silent());
+        run.Needs.ChangeParameter(Girl1, Energy, -0.01f, true);
+        run.Needs.ChangeParameter(Cat, Energy, -0.01f, true);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            run.Needs.ChangeParameter(Girl1, Energy, -0.01f, true);
+            run.Needs.ChangeParameter(Cat, Energy, -0.01f, true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    sealed class Silent : IConditionParameterListener
+    {
+        public void OnChangeCondition(TypeCharactersEnum character, TypeParameterEnum typeParameterEnum, TypeConditionParameterEnum conditionParameter, float valuePercent, bool informerListener) { }
+    }
+}

@@ -33,10 +33,10 @@ namespace travelGame
         public void SetNotificationPeople(TypeCharactersEnum character, List<CharacterParameter> characterParameters)
         {
             if (characterParameters == null) return;
-            foreach (var n in currentNotifications)
-                if (n is NotificationPeople p && p.character == character)
+            for (int i = 0; i < currentNotifications.Count; i++)
+                if (currentNotifications[i] is NotificationPeople p && p.character == character)
                 {
-                    p.characterParameters = NotificationPeople.Copy(characterParameters);
+                    p.Retake(characterParameters);
                     return;
                 }
             currentNotifications.Add(new NotificationPeople(TypeGameEntityEnum.PeopleAndPet, character, characterParameters));

@@ -28,6 +28,25 @@ namespace travelGame
             foreach (var p in source) list.Add(new CharacterParameter(p.nameEditor, p.typeParameter, p.valueParameter, p.valueParameterMax));
             return list;
         }
+
+        /// <summary>Takes a newer snapshot (the older one is lost); the records are reused when the needs are the same kinds.</summary>
+        public void Retake(List<CharacterParameter> source)
+        {
+            bool sameKinds = characterParameters.Count == source.Count;
+            for (int i = 0; sameKinds && i < source.Count; i++) sameKinds = characterParameters[i].typeParameter == source[i].typeParameter;
+            if (!sameKinds)
+            {
+                characterParameters = Copy(source);
+                return;
+            }
+            for (int i = 0; i < source.Count; i++)
+            {
+                var p = characterParameters[i];
+                p.nameEditor = source[i].nameEditor;
+                p.valueParameter = source[i].valueParameter;
+                p.valueParameterMax = source[i].valueParameterMax;
+            }
+        }
     }
 
     public sealed class NotificationCar : Notification
