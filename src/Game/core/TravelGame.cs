@@ -160,7 +160,7 @@ namespace travelGame
         static void Step(string name, Action step)
         {
             try { step(); }
-            catch (Exception e) { Log.Error(e, "Starting the journey: the {Step} step failed", name); }
+            catch (Exception e) { Log.Error(e, "Starting the journey: the {Step:l} step failed", name); }
         }
 
         /// <summary>The minibus arrived in a city: every subscriber hears of it, one failing does not stop the others.</summary>

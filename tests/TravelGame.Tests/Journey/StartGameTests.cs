@@ -133,7 +133,7 @@ public class StartGameTests
         Assert.Equal(new[] { Girl1, Girl2, Cat }, run.Game.ControllerCharacters.CharactersList.Select(c => c.Info.typeCharacters));
         Assert.Equal(90f, run.Need(Girl1, Health));
         Assert.True(run.Host.Log.Contains(warned ? "The saved crew is not used" : "A fresh crew sets out"), fault);
-        Assert.Empty(run.Host.Log.Errors);
+        Assert.Empty(run.Errors);
     }
 
     public static TheoryData<string, string, string> BrokenJourneys => new()
@@ -160,7 +160,7 @@ public class StartGameTests
         Assert.Equal(TypeStateGameEnum.Game, run.Game.StateGame);
         run.Game.RaiseNewPlace(run.City(Fixture.Porto));
         Assert.Equal(Fixture.Porto, run.Travel.startPostion);
-        Assert.Empty(run.Host.Log.Errors);
+        Assert.Empty(run.Errors);
     }
 
     [Fact]
@@ -245,7 +245,7 @@ public class StartGameTests
             screen.Fails = true;
         });
 
-        Assert.Contains(run.Host.Log.Errors, e => e.Contains("screen failed"));
+        Assert.Contains(run.Errors, e => e.Contains("screen failed"));
         Assert.Equal(MainScreenType.Inventory, screen!.Opened);
         Assert.Equal(TypeStateGameEnum.Game, run.Game.StateGame);
     }
@@ -267,14 +267,12 @@ public class StartGameTests
     [Fact]
     public void The_shipped_content_starts_a_journey_without_an_error()
     {
-        using var host = new HeadlessHost();
-        var config = GameConfig.Load(host.Context.Services.ContentRoot);
-        host.Dispose();
+        var config = GameConfig.Load(ContentLocator.Find());
         using var run = JourneyRun.Start(save: config.defaultProfile.profileData, config: config);
 
         Assert.Equal(3, run.Game.ControllerCharacters.CharactersList.Count);
         Assert.Equal(config.StartCity, run.Game.ControllerCharacters.IdCurrentPlaceCharacters);
         Assert.True(run.Game.CarController.GetValueParameter(Fuel) > 0);
-        Assert.Empty(run.Host.Log.Errors);
+        Assert.Empty(run.Errors);
     }
 }
