@@ -157,10 +157,12 @@ namespace travelGame
         }
 
         // One step failing must not keep the rest of the journey from starting.
-        static void Step(string name, Action step)
+        static void Step(string name, Action step) => Guarded(step, "Starting the journey: the " + name + " step");
+
+        static void Guarded(Action action, string what)
         {
-            try { step(); }
-            catch (Exception e) { Log.Error(e, "Starting the journey: the {Step:l} step failed", name); }
+            try { action(); }
+            catch (Exception e) { Log.Error(e, "{What:l} failed", what); }
         }
 
         /// <summary>The minibus arrived in a city: every subscriber hears of it, one failing does not stop the others.</summary>
@@ -168,7 +170,7 @@ namespace travelGame
         {
             if (NewPlaceAction == null || point == null) return;
             foreach (var d in NewPlaceAction.GetInvocationList())
-                Step("arrival", () => ((Action<DestinationPoint>)d)(point));
+                Guarded(() => ((Action<DestinationPoint>)d)(point), "Arriving in a city: " + d.Method.DeclaringType?.Name);
         }
 
         public void RaiseStartEvent(bool isStartEvent) => StartEvent?.Invoke(isStartEvent);

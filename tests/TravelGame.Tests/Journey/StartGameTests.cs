@@ -197,6 +197,20 @@ public class StartGameTests
         Assert.All(seen, s => Assert.Equal((Fixture.Madrid, Fixture.Madrid), s));
     }
 
+    [Fact]
+    public void An_arrival_handler_that_fails_is_logged_and_the_handlers_after_it_still_hear_of_the_arrival()
+    {
+        using var run = JourneyRun.Start();
+        var heard = new List<int>();
+        run.Game.NewPlaceAction += _ => throw new InvalidOperationException("handler failed");
+        run.Game.NewPlaceAction += p => heard.Add(p.infoPoint.IdPoint);
+
+        run.Game.RaiseNewPlace(run.City(Fixture.Porto));
+
+        Assert.Equal(new[] { Fixture.Porto }, heard);
+        Assert.Contains(run.Errors, e => e.Contains("handler failed"));
+    }
+
     sealed class ArrivalWitness(Action seen) : IConditionParameterListener
     {
         public void OnChangeCondition(TypeCharactersEnum character, TypeParameterEnum typeParameterEnum, TypeConditionParameterEnum conditionParameter, float valuePercent, bool informerListener)
