@@ -43,11 +43,14 @@ sealed class NativeEnvironment : IDisposable
     static extern int unsetenv(string name);
 }
 
-/// <summary>A display for the window tests: the session's own, else a private Xvfb started for the run.</summary>
+/// <summary>A display for the window tests: the session's own, else a private Xvfb started for the run. The
+/// fixture holds a connection to its Xvfb, which is started with -terminate: if the test process is killed, the
+/// connection drops and the server ends by itself instead of being left behind.</summary>
 public sealed class DesktopDisplay : IDisposable
 {
     readonly Process? xvfb;
     readonly NativeEnvironment? display;
+    readonly IntPtr connection;
 
     public DesktopDisplay()
     {
@@ -59,15 +62,22 @@ public sealed class DesktopDisplay : IDisposable
             return;
         }
         int number = Enumerable.Range(90, 40).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        xvfb = Process.Start(new ProcessStartInfo(server, $":{number} -screen 0 1920x1080x24 -nolisten tcp")
+        xvfb = Process.Start(new ProcessStartInfo(server, $":{number} -screen 0 1920x1080x24 -nolisten tcp -terminate")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         });
         for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
         display = new NativeEnvironment("DISPLAY", $":{number}");
-        if (!DisplayProbe.CanOpenWindow(out var problem)) Problem = "Xvfb did not start: " + problem;
+        connection = XOpenDisplay($":{number}");
+        if (connection == IntPtr.Zero) Problem = $"Xvfb did not start on :{number}";
     }
+
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi)]
+    static extern IntPtr XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(IntPtr display);
 
     /// <summary>Why no window can be opened (the tests then report it and check nothing), or null.</summary>
     public string? Problem { get; }
@@ -75,6 +85,7 @@ public sealed class DesktopDisplay : IDisposable
     public void Dispose()
     {
         display?.Dispose();
+        if (connection != IntPtr.Zero) XCloseDisplay(connection);
         if (xvfb == null) return;
         try { xvfb.Kill(); xvfb.WaitForExit(5000); } catch (InvalidOperationException) { /* already gone */ }
         xvfb.Dispose();
