@@ -1,5 +1,6 @@
-// Sizes a picture to cover its parent without stretching, anchored to one corner (the menu landscape keeps its
-// bottom-right corner and crops from the left on narrower windows).
+// Scales a picture to cover its parent without stretching, anchored to one corner (the menu landscape keeps its
+// bottom-right corner and crops from the left on narrower windows). It scales rather than resizes, so whatever is
+// placed on the picture in its own coordinates stays on the spot it was drawn for.
 using System.Numerics;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
@@ -17,7 +18,8 @@ namespace travelGame
             var area = parent.Size;
             float scale = Math.Max(area.X / artSize.X, area.Y / artSize.Y);
             var rt = (RectTransform)transform;
-            rt.Place(anchor, Vector2.Zero, artSize * scale);
+            rt.Place(anchor, Vector2.Zero, artSize);
+            rt.LocalScale = new Vector3(scale, scale, 1f);
         }
     }
 }

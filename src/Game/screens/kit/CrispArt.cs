@@ -17,7 +17,8 @@ namespace travelGame
         {
             image ??= GetComponent<Image>();
             if (image == null || string.IsNullOrEmpty(path)) return;
-            float w = ((RectTransform)transform).Size.X;
+            // A picture scaled up (a backdrop covering a wide window) needs more pixels; appear animations only shrink.
+            float w = ((RectTransform)transform).Size.X * Math.Max(1f, transform.LossyScale.X);
             float s = AssetStore.CanvasScale;
             if (w == width && s == scale && path == shownPath && image.sprite != null) return;
             width = w;
