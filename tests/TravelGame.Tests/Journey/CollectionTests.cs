@@ -54,10 +54,9 @@ public class CollectionTests
     [Fact]
     public void Arriving_twice_puts_the_city_on_the_path_twice_and_among_the_visited_once_and_ends_the_stored_drive()
     {
-        var save = Fixture.NewPlayer();
-        save.TravelData.travelRoad = new TravelRoadData { currentPoint = Fixture.Lisbon, nextPoint = Fixture.Porto, driver = TypeCharactersEnum.Girl1, companion = TypeCharactersEnum.Girl2, typeWorkTwo = TypeWorkEnum.TalkDrive };
-        using var run = JourneyRun.Start(save);
-        Assert.True(run.Travel.travelRoad.HasDrive);
+        using var run = JourneyRun.Start();
+        run.Data.SaveRoadData(Fixture.Lisbon, Fixture.Porto, default, default, 1, 2.5f, 10, 5, 0.2f, 150, 9000,
+            TypeCharactersEnum.Girl1, TypeCharactersEnum.Girl2, TypeWorkEnum.TalkDrive, true);
 
         run.Game.RaiseNewPlace(run.City(Fixture.Porto));
         run.Game.RaiseNewPlace(run.City(Fixture.Porto));

@@ -199,12 +199,6 @@ sealed class JourneyRun : IDisposable
 
     public float Need(TypeCharactersEnum who, TypeParameterEnum type) => Needs.GetValueParameter(who, type);
 
-    // The world's own steps need the map scene, which these runs do not build; the world's tests check them.
-    static readonly string[] WorldSteps = { "the destination points step", "the navigator step", "the map step" };
-
-    /// <summary>Errors logged by the journey's logic (the world's set-up left out).</summary>
-    public IEnumerable<string> Errors => Host.Log.Errors.Where(e => !WorldSteps.Any(e.Contains));
-
     /// <summary>Sets a need to an exact value without telling anyone (arranging a test).</summary>
     public void SetNeed(TypeCharactersEnum who, TypeParameterEnum type, float value) =>
         Needs.GetValueParameter(who).First(p => p.typeParameter == type).SetValue(value);

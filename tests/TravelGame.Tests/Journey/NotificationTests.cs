@@ -123,6 +123,6 @@ public class NotificationTests
 
         Assert.Empty(notices.WaitingNotifications);
         Assert.Null(notices.CurrentNotification);
-        Assert.Empty(run.Errors);
+        Assert.Empty(run.Host.Log.Errors);
     }
 }

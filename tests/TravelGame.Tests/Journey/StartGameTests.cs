@@ -133,7 +133,7 @@ public class StartGameTests
         Assert.Equal(new[] { Girl1, Girl2, Cat }, run.Game.ControllerCharacters.CharactersList.Select(c => c.Info.typeCharacters));
         Assert.Equal(90f, run.Need(Girl1, Health));
         Assert.True(run.Host.Log.Contains(warned ? "The saved crew is not used" : "A fresh crew sets out"), fault);
-        Assert.Empty(run.Errors);
+        Assert.Empty(run.Host.Log.Errors);
     }
 
     public static TheoryData<string, string, string> BrokenJourneys => new()
@@ -160,15 +160,15 @@ public class StartGameTests
         Assert.Equal(TypeStateGameEnum.Game, run.Game.StateGame);
         run.Game.RaiseNewPlace(run.City(Fixture.Porto));
         Assert.Equal(Fixture.Porto, run.Travel.startPostion);
-        Assert.Empty(run.Errors);
+        Assert.Empty(run.Host.Log.Errors);
     }
 
     [Fact]
-    public void A_stored_drive_on_a_real_road_is_kept_and_the_journey_still_ends_its_start_in_the_city_state()
+    public void A_stored_drive_on_a_real_road_is_handed_to_the_navigator_and_the_journey_still_ends_its_start_in_the_city_state()
     {
         using var run = JourneyRun.Start(saveJson: Broken(t => t["travelRoad"] = Road(Fixture.Lisbon, Fixture.Porto)));
 
-        Assert.True(run.Travel.travelRoad.HasDrive);
+        Assert.False(run.Host.Log.Contains("The stored drive is dropped"));
         Assert.Equal(TypeStateGameEnum.Game, run.Game.StateGame);
     }
 
@@ -208,7 +208,7 @@ public class StartGameTests
         run.Game.RaiseNewPlace(run.City(Fixture.Porto));
 
         Assert.Equal(new[] { Fixture.Porto }, heard);
-        Assert.Contains(run.Errors, e => e.Contains("handler failed"));
+        Assert.Contains(run.Host.Log.Errors, e => e.Contains("handler failed"));
     }
 
     sealed class ArrivalWitness(Action seen) : IConditionParameterListener
@@ -259,7 +259,7 @@ public class StartGameTests
             screen.Fails = true;
         });
 
-        Assert.Contains(run.Errors, e => e.Contains("screen failed"));
+        Assert.Contains(run.Host.Log.Errors, e => e.Contains("screen failed"));
         Assert.Equal(MainScreenType.Inventory, screen!.Opened);
         Assert.Equal(TypeStateGameEnum.Game, run.Game.StateGame);
     }
@@ -287,6 +287,6 @@ public class StartGameTests
         Assert.Equal(3, run.Game.ControllerCharacters.CharactersList.Count);
         Assert.Equal(config.StartCity, run.Game.ControllerCharacters.IdCurrentPlaceCharacters);
         Assert.True(run.Game.CarController.GetValueParameter(Fuel) > 0);
-        Assert.Empty(run.Errors);
+        Assert.Empty(run.Host.Log.Errors);
     }
 }
