@@ -99,6 +99,7 @@ namespace travelGame
         /// <summary>Writes the saved game now. When the file cannot be written the game goes on with the data in memory.</summary>
         public void Save()
         {
+            StoreGameTime();
             if (!Services.Storage.WriteTextAtomic(FileName, data.ToJson()))
                 Log.Error("The saved game could not be written; the journey goes on in memory");
         }
@@ -138,6 +139,7 @@ namespace travelGame
 
         public void Load()
         {
+            gameTime = null;
             var storage = Services.Storage;
             if (!storage.Exists(FileName))
             {
@@ -187,6 +189,7 @@ namespace travelGame
         /// <summary>Resets to the default profile, writes it, and reads it back so the journey is an independent copy.</summary>
         public void Clear()
         {
+            gameTime = null;
             data = defaultProfile?.profileData ?? new GameData();
             Save();
             data = TryRead(FileName, out var copy) ? copy! : (defaultProfile?.profileData.Clone() ?? new GameData());
@@ -215,6 +218,7 @@ namespace travelGame
         public void NewGame()
         {
             var fresh = defaultProfile?.profileData.Clone() ?? new GameData();
+            gameTime = null;
             data.PlayerData.Money = fresh.PlayerData.Money;
             data.TravelData = fresh.TravelData;
             data.TravelData.idTutor = 1;
@@ -323,13 +327,21 @@ namespace travelGame
 
         // Journey
 
+        // The clock moves every frame while driving: keep the time itself and write its text only with the file.
+        DateTime? gameTime;
+
         public void SetTime(DateTime currentTime, bool autoSave)
         {
-            data.TravelData.timeGame = JsonFields.ToDateTimeText(currentTime);
+            gameTime = currentTime;
             SaveOrMark(autoSave);
         }
 
-        public DateTime GetCurrentDataTime() => JsonFields.DateTimeText(data.TravelData.timeGame) ?? Services.Clock.Now;
+        public DateTime GetCurrentDataTime() => gameTime ?? JsonFields.DateTimeText(data.TravelData.timeGame) ?? Services.Clock.Now;
+
+        void StoreGameTime()
+        {
+            if (gameTime is { } t) data.TravelData.timeGame = JsonFields.ToDateTimeText(t);
+        }
 
         public void SaveCurrentCity(int currentIdPlace, bool autoSave)
         {
@@ -405,9 +417,14 @@ namespace travelGame
         public void SaveCarInfo(CarInfo carInfo, bool autoSave)
         {
             var list = data.TravelData.carInfo ??= new List<CarInfo>();
-            int i = list.FindIndex(c => c.typeCar == carInfo.typeCar);
-            if (i >= 0) list[i] = carInfo;
-            else list.Add(carInfo);
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].typeCar != carInfo.typeCar) continue;
+                list[i] = carInfo;
+                SaveOrMark(autoSave);
+                return;
+            }
+            list.Add(carInfo);
             SaveOrMark(autoSave);
         }
 

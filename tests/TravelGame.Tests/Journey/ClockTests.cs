@@ -22,7 +22,7 @@ public class ClockTests
 
         Assert.Equal(expectedMs, (long)(clock.CurrentTime - before).TotalMilliseconds);
         Assert.Equal(expectedMs == 0 ? 0 : 1, probe.Times.Count);
-        Assert.Equal(clock.CurrentTime, JsonFields.DateTimeText(run.Travel.timeGame));
+        Assert.Equal(clock.CurrentTime, run.Data.GetCurrentDataTime());
     }
 
     [Fact]
@@ -51,6 +51,8 @@ public class ClockTests
 
         Assert.False(run.Data.IsDirty);
         Assert.True(probe.Times.Single().force);
+        Assert.Equal(run.Game.TimeController.CurrentTime, run.Data.GetCurrentDataTime());
+        run.Data.Save();
         Assert.Equal(run.Game.TimeController.CurrentTime, JsonFields.DateTimeText(run.Travel.timeGame));
     }
 
