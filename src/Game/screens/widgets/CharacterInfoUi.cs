@@ -107,22 +107,17 @@ namespace travelGame
             }
         }
 
-        /// <summary>The portrait shrinks at 4:3 (the card keeps its height, the bars stretch).</summary>
+        /// <summary>The portrait shrinks at 4:3 (the card keeps its height, the bars stretch) and the goals move under it.</summary>
         public void SetNarrow(bool narrow)
         {
             float p = narrow ? NarrowPortrait : WidePortrait;
             portrait.Place(Vector2.Zero, new Vector2(Pad, Pad), new Vector2(p, p), Vector2.Zero);
             float x = Pad + p + Pad;
             Row(nameRow, x, Pad + 2, 44);
-            Row(descriptionRow, x, Pad + 52, p - 52 - GoalsHeight - 12);
-            PlaceGoals(openTargetButton!.rectTransform, narrow, x, Pad + p - GoalsHeight);
-            Row(goalsChip, x, Pad + p - GoalsHeight, GoalsHeight);
-        }
-
-        static void PlaceGoals(RectTransform rt, bool narrow, float x, float y)
-        {
-            if (narrow) Row(rt, x, y, GoalsHeight);
-            else rt.Place(Vector2.Zero, new Vector2(x, y), new Vector2(GoalsWidth, GoalsHeight), Vector2.Zero);
+            Row(descriptionRow, x, Pad + 52, p - 52 - (narrow ? 0 : GoalsHeight + 12));
+            float goalsX = narrow ? Pad : x, goalsY = narrow ? Pad + p + 16 : Pad + p - GoalsHeight;
+            openTargetButton!.rectTransform.Place(Vector2.Zero, new Vector2(goalsX, goalsY), new Vector2(GoalsWidth, GoalsHeight), Vector2.Zero);
+            Row(goalsChip, goalsX, goalsY, GoalsHeight);
         }
 
         static void Row(RectTransform rt, float x, float y, float height)
