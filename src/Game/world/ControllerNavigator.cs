@@ -1,21 +1,313 @@
-// Placeholder until the world side lands.
-// The real navigator drives the minibus along a road; here only what the journey's logic reads.
+// Drives the minibus along one road: moves the marker along the road's line for a time that follows from the road's
+// length, the car's speed and the road's factor, and on every step turns the part driven into fuel, wear, whole
+// kilometres and game time. Keeps the driver and the companion with their activities, pauses for road events and
+// the stop button, comes back paused in the middle of a road after a restart, and announces the arrival.
+using System.Numerics;
+using Serilog;
+using global::TravelGame.Engine.Routines;
 using global::TravelGame.Engine.Scenes;
+using global::TravelGame.Engine.Tweens;
 
 namespace travelGame
 {
     public sealed class ControllerNavigator : Behaviour
     {
-        public float PercentDrive { get; private set; }
+        /// <summary>A drive needs at least this much fuel in the tank to start.</summary>
+        public const float MinFuelToStart = 0.1f;
+        const float LookAheadShare = 0.01f;
+
+        public CarInMap? carInMap;
+        RoadInMap? currentRoad;
+        DestinationPoint? nextPoint;
+        Roads? roadToDrive;
+        Work? girlOneWork, girlTwoWork;
+        Routine? girlOneRoutine, girlTwoRoutine;
+        float percentDrive, percentMove;
+        PathTween? movement;
+        float duration;
+        bool isBack;
+        Vector2[] path = new Vector2[32];
+        Action? stepAction, arriveAction;
+        float needFuel, needWear;
+        // Counted in whole game milliseconds, so a whole road adds exactly its driving time to the clock.
+        long addedMilliseconds;
+
         public TypeCharactersEnum CharacterDrive { get; private set; } = TypeCharactersEnum.Girl1;
         public TypeCharactersEnum CharacterCompanionDrive { get; private set; } = TypeCharactersEnum.Girl2;
+        public float SpendFuel { get; private set; }
+        public float WearCar { get; private set; }
+        public int AddOdometer { get; private set; }
+        public float ValueOdometer { get; private set; }
+        public float AddSecond => addedMilliseconds / 1000f;
 
-        public void Init() { }
+        public CarInMap? CarInMap => carInMap;
+        public RoadInMap? CurrentRoad => currentRoad;
+        public DestinationPoint? NextPoint => nextPoint;
+        public Roads? RoadToDrive => roadToDrive;
+        public float PercentDrive => percentDrive;
+        public float PercentMove => percentMove;
+        public float Duration => duration;
+        public bool IsBack => isBack;
 
+        /// <summary>The minibus is on a road (moving or paused) until it arrives.</summary>
+        public bool IsOnRoad => movement != null && movement.IsActive;
+
+        public bool IsMoving => IsOnRoad && movement!.IsPlaying;
+
+        /// <summary>A new drive began (the map screen shows its pause button).</summary>
+        public event Action? DriveStarted;
+        /// <summary>The minibus arrived (the map screen hides its drive buttons).</summary>
+        public event Action? DriveEnded;
+
+        TravelGame? subscribedTo;
+
+        protected override void Awake()
+        {
+            stepAction = Step;
+            arriveAction = Arrive;
+        }
+
+        /// <summary>Places the minibus in the crew's city, or brings back a drive stored in the middle of a road, paused.</summary>
+        public void Init()
+        {
+            var game = TravelGame.Instance;
+            if (subscribedTo != game)
+            {
+                game.StartEvent += ReactionToEvent;
+                subscribedTo = game;
+            }
+            var stored = DataManager.Instance.TravelData.travelRoad;
+            if (stored == null || !stored.HasDrive || !RestoreDrive(stored)) PlaceInCity();
+        }
+
+        protected override void OnDestroy()
+        {
+            if (subscribedTo.Alive()) subscribedTo!.StartEvent -= ReactionToEvent;
+            subscribedTo = null;
+            StopMovement();
+        }
+
+        void PlaceInCity()
+        {
+            var position = TravelGame.Instance.MapController.GetCityPosition(-1);
+            if (carInMap == null || position == null) return;
+            carInMap.PlaceAt(position.Value);
+            carInMap.SetParked(true);
+        }
+
+        bool RestoreDrive(TravelRoadData stored)
+        {
+            var game = TravelGame.Instance;
+            var points = game.DestinationPointController;
+            var destination = points.GetInfoDestinationPoints(stored.nextPoint);
+            var road = points.GetInfoReadToNextPoint(stored.nextPoint);
+            if (destination == null || road == null || !DriveToPlace(destination, road))
+            {
+                Log.Warning("The stored drive to city {City} cannot go on (no such road on the map); the crew waits in the city it left", stored.nextPoint);
+                DataManager.Instance.TravelData.travelRoad = new TravelRoadData();
+                DataManager.Instance.SetDataDirty();
+                return false;
+            }
+            var work = game.WorkController;
+            var drive = work.GetInfoAboutWork(TypeWorkEnum.DriveCar);
+            var second = work.GetInfoAboutWork(stored.typeWorkTwo);
+            if (drive != null) SetWorkGirlToDrive(stored.driver, drive);
+            if (second != null) SetWorkGirlToDrive(stored.companion, second);
+            BeginMovement(stored.navigatorSpendFuel, stored.navigatorWearCar, stored.navigatorAddOdomete, stored.navigatorValueOdometer, stored.navigatorAddSecond);
+            // Shown where it stopped before any step runs; the running values make that step take nothing twice.
+            movement!.Goto(Math.Clamp(stored.navigatorPercentDrive, 0f, duration), andPlay: false);
+            LaunchWork();
+            GameManager.Instance.CurrentStateGame = StateGameEnum.Pause;
+            PauseMove();
+            if (!currentRoad!.IsCompleted) currentRoad.SetColorLine(percentDrive, isBack);
+            return true;
+        }
+
+        /// <summary>Prepares a drive from the crew's city along that road; nothing moves yet.</summary>
+        public bool DriveToPlace(DestinationPoint nextPoint, Roads roadToDrive)
+        {
+            var game = TravelGame.Instance;
+            var road = game.MapController.GetRoad(game.ControllerCharacters.IdCurrentPlaceCharacters, roadToDrive.IdPoint);
+            if (road == null || road.PointCount < 2)
+            {
+                Log.Warning("The map has no road from city {From} to city {To}", game.ControllerCharacters.IdCurrentPlaceCharacters, roadToDrive.IdPoint);
+                return false;
+            }
+            currentRoad = road;
+            this.nextPoint = nextPoint;
+            this.roadToDrive = roadToDrive;
+            return true;
+        }
+
+        /// <summary>The driving job makes the girl the driver, any other job the companion.</summary>
         public void SetWorkGirlToDrive(TypeCharactersEnum characterWorking, Work work)
         {
+            if (work == null || characterWorking == TypeCharactersEnum.Cat) return;
             if (work.typeWork == TypeWorkEnum.DriveCar) CharacterDrive = characterWorking;
             else CharacterCompanionDrive = characterWorking;
+            if (characterWorking == TypeCharactersEnum.Girl1) girlOneWork = work;
+            else girlTwoWork = work;
+        }
+
+        public Work? GetWork(TypeCharactersEnum girl) => girl == TypeCharactersEnum.Girl1 ? girlOneWork : girl == TypeCharactersEnum.Girl2 ? girlTwoWork : null;
+
+        /// <summary>The job type of the companion.</summary>
+        public TypeWorkEnum GetWorkCompanion() =>
+            (CharacterCompanionDrive == TypeCharactersEnum.Girl1 ? girlOneWork : girlTwoWork)?.typeWork ?? TypeWorkEnum.SleepInCar;
+
+        /// <summary>Starts the prepared drive and both girls' work on the road.</summary>
+        public void StartDrive()
+        {
+            if (nextPoint == null || roadToDrive == null) return;
+            if (StartDrive(nextPoint, roadToDrive)) LaunchWork();
+        }
+
+        /// <summary>The movement of a new drive, without the work.</summary>
+        public bool StartDrive(DestinationPoint point, Roads roadToDrive) => StartDrive(point, roadToDrive, 0f, 0f, 0, 0f, 0f);
+
+        /// <summary>The movement of a drive with the running values it had taken so far.</summary>
+        public bool StartDrive(DestinationPoint point, Roads roadToDrive, float spendFuel, float wearCar, int addOdometer, float valueOdometer, float addSecond)
+        {
+            if (IsOnRoad)
+            {
+                Log.Warning("A drive is already under way; a new one does not start");
+                return false;
+            }
+            if (!DriveToPlace(point, roadToDrive)) return false;
+            var game = TravelGame.Instance;
+            game.DestinationPointController.StartTravelNewCity();
+            BeginMovement(spendFuel, wearCar, addOdometer, valueOdometer, addSecond);
+            game.StateGame = TypeStateGameEnum.Travel;
+            DriveStarted?.Invoke();
+            return true;
+        }
+
+        void BeginMovement(float spendFuel, float wearCar, int addOdometer, float valueOdometer, float addSecond)
+        {
+            var game = TravelGame.Instance;
+            var road = currentRoad!;
+            SpendFuel = spendFuel;
+            WearCar = wearCar;
+            AddOdometer = addOdometer;
+            ValueOdometer = valueOdometer;
+            addedMilliseconds = (long)Math.Round(addSecond * 1000.0);
+            percentDrive = percentMove = 0f;
+            DataManager.Instance.SetCurrentRoad(road.IdRoad, true);
+            isBack = Math.Abs(road.idCityOne - game.ControllerCharacters.IdCurrentPlaceCharacters) > 0.001f;
+            int n = road.PointCount;
+            if (path.Length < n) path = new Vector2[n];
+            road.CopyPoints(path);
+            if (isBack) Array.Reverse(path, 0, n);
+            var car = game.CarController;
+            float distance = roadToDrive!.Distance;
+            float speed = Math.Max(1e-3f, car.CurrentCar.SpeedCar);
+            duration = distance / speed * road.KoefRoad;
+            needFuel = car.CalculateNeedFuel(distance);
+            needWear = car.CalculateNeedWear(distance);
+            carInMap?.SetParked(false);
+            var mover = carInMap != null ? carInMap.transform : transform;
+            mover.Position = new Vector3(path[0], mover.Position.Z);
+            StopMovement();
+            movement = mover.TweenPath(path.AsSpan(0, n), duration).SetEase(Ease.Linear).SetRecyclable(false)
+                .OnUpdate(stepAction).OnComplete(arriveAction);
+            movement.SetOrientation(movement.Path.Length * LookAheadShare);
+            var notices = game.NotificationController;
+            var needs = game.CharacterParametersController;
+            notices.SetNotificationPeople(TypeCharactersEnum.Girl1, needs.GetValueParameter(TypeCharactersEnum.Girl1));
+            notices.SetNotificationPeople(TypeCharactersEnum.Girl2, needs.GetValueParameter(TypeCharactersEnum.Girl2));
+            notices.SetNotificationCar(car.CurrentCar);
+        }
+
+        void StopMovement()
+        {
+            if (movement != null && movement.IsActive) movement.Kill();
+            movement = null;
+        }
+
+        /// <summary>Restarts both girls' work on the road with their current jobs (after the roles changed).</summary>
+        public void ChangeWork()
+        {
+            if (IsOnRoad) LaunchWork();
+            else StopWork();
+        }
+
+        void StopWork()
+        {
+            StopRoutine(girlOneRoutine);
+            StopRoutine(girlTwoRoutine);
+            girlOneRoutine = girlTwoRoutine = null;
+        }
+
+        void LaunchWork()
+        {
+            StopWork();
+            float distance = roadToDrive?.Distance ?? 0f;
+            if (girlOneWork != null) girlOneRoutine = StartRoutine(girlOneWork.WorkingRoutine(distance, TypeCharactersEnum.Girl1));
+            if (girlTwoWork != null) girlTwoRoutine = StartRoutine(girlTwoWork.WorkingRoutine(distance, TypeCharactersEnum.Girl2));
+        }
+
+        public void PauseMove() => movement?.Pause();
+
+        public void ResumeMove()
+        {
+            if (IsOnRoad) movement!.Play();
+        }
+
+        public void ReactionToEvent(bool isStartEvent)
+        {
+            if (isStartEvent) PauseMove();
+            else ResumeMove();
+        }
+
+        // One step of the movement: the part of the road driven so far is turned into what it costs.
+        void Step()
+        {
+            if (movement == null || roadToDrive == null || currentRoad == null) return;
+            var game = TravelGame.Instance;
+            float t = movement.Elapsed;
+            percentDrive = duration > 0f ? Math.Clamp(t / duration, 0f, 1f) : 1f;
+            percentMove = t;
+            float distance = roadToDrive.Distance;
+            var car = game.CarController;
+            float fuel = needFuel * percentDrive - SpendFuel;
+            if (fuel != 0f) car.ChangeParameter(TypeParameterEnum.Fuel, -fuel);
+            SpendFuel += fuel;
+            float wear = needWear * percentDrive - WearCar;
+            if (wear != 0f) car.ChangeParameter(TypeParameterEnum.HealthCar, -wear);
+            WearCar += wear;
+            // Whole kilometres driven so far, never ahead of the road: the odometer only ever counts up.
+            float driven = distance * percentDrive;
+            int km = (int)MathF.Floor(driven) - AddOdometer;
+            if (km > 0)
+            {
+                DataManager.Instance.AddKmInOdometer(km);
+                AddOdometer += km;
+            }
+            ValueOdometer = driven - AddOdometer;
+            long targetMs = (long)Math.Round(distance * 3600.0 / Math.Max(1e-3f, car.CurrentCar.SpeedCar) * percentDrive * 1000.0);
+            if (targetMs != addedMilliseconds)
+            {
+                game.TimeController.AddTime((targetMs - addedMilliseconds) / 1000f, true);
+                addedMilliseconds = targetMs;
+            }
+            if (!currentRoad.IsCompleted) currentRoad.SetColorLine(percentDrive, isBack);
+        }
+
+        void Arrive()
+        {
+            var game = TravelGame.Instance;
+            var road = currentRoad;
+            var destination = nextPoint;
+            movement = null;
+            percentDrive = 1f;
+            road?.Completed();
+            carInMap?.SetParked(true);
+            int rest = (int)(roadToDrive?.Distance ?? 0f) - AddOdometer;
+            if (rest > 0) DataManager.Instance.AddKmInOdometer(rest);
+            AddOdometer += rest;
+            game.StateGame = TypeStateGameEnum.Game;
+            DriveEnded?.Invoke();
+            if (destination != null) game.RaiseNewPlace(destination);
         }
     }
 }

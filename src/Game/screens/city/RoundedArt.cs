@@ -1,0 +1,86 @@
+// A picture from content/art with rounded corners (city pictures), kept crisp at the window's size: the raster's
+// corners are cut to transparent once per size and kept.
+using System.Runtime.CompilerServices;
+using global::TravelGame.Engine.Assets;
+using global::TravelGame.Engine.Graphics;
+using global::TravelGame.Engine.Hosting;
+using global::TravelGame.Engine.Scenes;
+using global::TravelGame.Engine.UI;
+
+namespace travelGame
+{
+    public sealed class RoundedArt : Behaviour
+    {
+        static readonly ConditionalWeakTable<ITextureStore, Dictionary<(string path, int width, int radius), Sprite>> made = new();
+
+        public string path = "";
+        public float radius = Theme.PictureRadius;
+        float width = -1, scale = -1;
+        string shownPath = "";
+        Image? image;
+
+        /// <summary>An image of this art with rounded corners.</summary>
+        public static Image Add(Transform parent, string name, string path)
+        {
+            var rt = UiKit.Node(name, parent);
+            var img = rt.gameObject.AddComponent<Image>();
+            img.raycastTarget = false;
+            img.preserveAspect = true;
+            rt.gameObject.AddComponent<RoundedArt>().path = path;
+            return img;
+        }
+
+        protected override void LateUpdate()
+        {
+            image ??= GetComponent<Image>();
+            if (image == null || string.IsNullOrEmpty(path)) return;
+            float w = ((RectTransform)transform).Size.X;
+            float s = AssetStore.CanvasScale;
+            if (w == width && s == scale && path == shownPath && image.sprite != null) return;
+            width = w;
+            scale = s;
+            shownPath = path;
+            image.sprite = Rounded(path, Math.Max(8f, w), radius);
+        }
+
+        static Sprite Rounded(string path, float canvasWidth, float canvasRadius)
+        {
+            var ctx = EngineContext.Current;
+            var source = ctx.Assets.Art(path, canvasWidth, readable: true);
+            if (source.Pixels == null || source == ctx.Assets.Placeholder) return source;
+            int w = (int)source.Width, h = (int)source.Height;
+            int r = (int)MathF.Round(canvasRadius * w / canvasWidth);
+            var cache = made.GetOrCreateValue(ctx.Services.Textures);
+            if (cache.TryGetValue((path, w, r), out var sprite)) return sprite;
+            var pixels = (byte[])source.Pixels.Clone();
+            CutCorners(pixels, w, h, r);
+            var texture = ctx.Services.Textures.Create(w, h, pixels, smooth: true);
+            sprite = new Sprite(source.name + ":rounded", texture, w, h, new RectF(0, 0, w, h), pixelsPerUnit: source.PixelsPerUnit);
+            cache[(path, w, r)] = sprite;
+            return sprite;
+        }
+
+        /// <summary>Fades each corner outside its quarter circle, with a one-pixel soft edge.</summary>
+        static void CutCorners(byte[] rgba, int w, int h, int r)
+        {
+            r = Math.Min(r, Math.Min(w, h) / 2);
+            for (int y = 0; y < r; y++)
+                for (int x = 0; x < r; x++)
+                {
+                    float dx = r - x - 0.5f, dy = r - y - 0.5f;
+                    float cover = Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                    if (cover >= 1f) continue;
+                    Fade(rgba, w, x, y, cover);
+                    Fade(rgba, w, w - 1 - x, y, cover);
+                    Fade(rgba, w, x, h - 1 - y, cover);
+                    Fade(rgba, w, w - 1 - x, h - 1 - y, cover);
+                }
+        }
+
+        static void Fade(byte[] rgba, int w, int x, int y, float cover)
+        {
+            int i = (y * w + x) * 4 + 3;
+            rgba[i] = (byte)MathF.Round(rgba[i] * cover);
+        }
+    }
+}

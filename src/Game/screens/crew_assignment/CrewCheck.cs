@@ -1,0 +1,29 @@
+// The check both crew popups make before a girl takes a city job: which of her needs the job would take below
+// zero; if any, the message popup lists them and the job does not start.
+using System.Text;
+
+namespace travelGame
+{
+    public static class CrewCheck
+    {
+        public const string KeyLowParam = "Alert_LowParam";
+
+        /// <summary>True when the girl may do the job; otherwise the low-need message is shown.</summary>
+        public static bool CheckCanWork(InfluenceOnParameter[] influences, TypeCharactersEnum girl)
+        {
+            var parameters = TravelGame.Instance.ParametersController;
+            var low = parameters.CheckParameters(influences, girl != TypeCharactersEnum.Girl1, girl != TypeCharactersEnum.Girl2);
+            if (low.Count == 0) return true;
+            var text = new StringBuilder(UiKit.L(KeyLowParam));
+            foreach (var type in low) text.Append('\n').Append(UiKit.L(parameters.GetInfoParameter(type)?.title ?? type.ToString()));
+            var gui = GUIController.Instance;
+            var message = gui.FoundScreen<ScreenMessage>();
+            if (message != null)
+            {
+                message.Init("", text.ToString(), "", null, null);
+                gui.ShowScreen(message, false);
+            }
+            return false;
+        }
+    }
+}

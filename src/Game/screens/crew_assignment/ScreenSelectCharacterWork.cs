@@ -1,0 +1,112 @@
+// "Who drives?" (or who does the job): the two girls with their needs, one button each. The one chosen takes the main
+// role; the other girl is then asked what she does meanwhile. The cat never drives or works.
+using System.Globalization;
+using System.Numerics;
+using Material.Icons;
+using global::TravelGame.Engine.Scenes;
+using global::TravelGame.Engine.UI;
+
+namespace travelGame
+{
+    public sealed class ScreenSelectCharacterWork : GUIScreen
+    {
+        public static readonly Vector2 PanelSize = new(1240, 780);
+        const float CardWidth = 560f, CardHeight = 540f, ButtonHeight = 76f;
+
+        public Button closeButton = null!, workGirlOneButton = null!, workGirlTwoButton = null!;
+        public Text titleText = null!;
+        public CharacterInfoUi girlOneInfo = null!, girlTwoInfo = null!;
+        public string keyLowParam = CrewCheck.KeyLowParam;
+        public string keyDriveButton = "Driver_Choose", keyWorkButton = "Worker_Choose";
+        public Work? progressWork;
+        public bool isDrive;
+        public bool changeDriver;
+        Text girlOneLabel = null!, girlTwoLabel = null!;
+
+        public static ScreenSelectCharacterWork Create(Transform parent)
+        {
+            var screen = GameObject.CreateUi(nameof(ScreenSelectCharacterWork), parent).AddComponent<ScreenSelectCharacterWork>();
+            screen.Build();
+            return screen;
+        }
+
+        void Build()
+        {
+            var frame = CrewPopupFrame.Build(this, PanelSize, Close);
+            closeButton = frame.CloseCross;
+            titleText = frame.Title;
+            girlOneInfo = Column(frame.Content, "GirlOne", 0f, () => StartWork(TypeCharactersEnum.Girl1, TypeCharactersEnum.Girl2), out workGirlOneButton, out girlOneLabel);
+            girlTwoInfo = Column(frame.Content, "GirlTwo", CardWidth + 40f, () => StartWork(TypeCharactersEnum.Girl2, TypeCharactersEnum.Girl1), out workGirlTwoButton, out girlTwoLabel);
+            UiKit.FocusOn(gameObject, workGirlOneButton);
+        }
+
+        static CharacterInfoUi Column(RectTransform content, string name, float x, Action choose, out Button button, out Text label)
+        {
+            var column = UiKit.Node(name, content);
+            column.Place(Vector2.Zero, new Vector2(x, 0), new Vector2(CardWidth, CardHeight + 20f + ButtonHeight), Vector2.Zero);
+            var card = CharacterInfoUi.Create(column, name + "Card", withDropTarget: false, isOpenTarget: false);
+            card.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(CardWidth, CardHeight), Vector2.Zero);
+            button = UiKit.Button(column, name + "Button", "", Theme.Primary, choose, MaterialIconKind.AccountCheck);
+            button.rectTransform.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(CardWidth, ButtonHeight), new Vector2(0, 1));
+            label = button.GetComponentInChildren<Text>(true)!;
+            label.bestFit = true;
+            return card;
+        }
+
+        /// <summary>The question (already localized), drive or job mode, whether a drive under way only changes roles, and the job.</summary>
+        public void Init(string title, bool isDrive, bool changeDriver, Work? needWork)
+        {
+            titleText.text = title ?? "";
+            this.isDrive = isDrive;
+            this.changeDriver = changeDriver;
+            progressWork = needWork;
+        }
+
+        public override void OnShow()
+        {
+            girlOneInfo.Init(TypeCharactersEnum.Girl1, true);
+            girlTwoInfo.Init(TypeCharactersEnum.Girl2, true);
+            CrewCards.HideGoals(girlOneInfo);
+            CrewCards.HideGoals(girlTwoInfo);
+            girlOneLabel.text = ButtonText(TypeCharactersEnum.Girl1);
+            girlTwoLabel.text = ButtonText(TypeCharactersEnum.Girl2);
+            TravelGame.Instance.CharacterParametersController.InformListenersParameters();
+        }
+
+        string ButtonText(TypeCharactersEnum girl)
+        {
+            var info = TravelGame.Instance.ControllerCharacters.GetInfoCharacter(girl)?.Info;
+            string name = info != null ? UiKit.L(info.nameKey) : "";
+            return string.Format(CultureInfo.InvariantCulture, UiKit.L(isDrive ? keyDriveButton : keyWorkButton), name);
+        }
+
+        /// <summary>The chosen girl takes the main role; the other is asked next.</summary>
+        public void StartWork(TypeCharactersEnum girlFirst, TypeCharactersEnum girlSecond)
+        {
+            var game = TravelGame.Instance;
+            var gui = GUIController.Instance;
+            var second = gui.FoundScreen<ScreenSelectActionsSecondCharacter>();
+            if (second == null) return;
+            if (isDrive)
+            {
+                // No need is tested for the driver: a tired girl can still take the wheel.
+                var drive = game.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar);
+                if (drive == null) return;
+                game.NavigatorController.SetWorkGirlToDrive(girlFirst, drive);
+                second.Init(girlSecond, true, changeDriver);
+            }
+            else
+            {
+                if (progressWork == null || !CrewCheck.CheckCanWork(progressWork.InfluenceParameters.changeOnParameters, girlFirst)) return;
+                game.WorkController.SetWorkGirlFirst(girlFirst, progressWork);
+                second.Init(girlSecond, false, false);
+            }
+            gui.ShowScreen(second, false);
+            Close();
+        }
+
+        void Close() => GUIController.Instance.HideScreen<ScreenSelectCharacterWork>();
+
+        public override void BackButton() => Close();
+    }
+}

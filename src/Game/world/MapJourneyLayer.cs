@@ -1,0 +1,88 @@
+// The living part of the map: the camera, every road with its line, every city's marker, the minibus, and the map
+// and navigator controllers that hold them.
+using System.Globalization;
+using System.Numerics;
+using global::TravelGame.Engine.Graphics;
+using global::TravelGame.Engine.Scenes;
+
+namespace travelGame
+{
+    public static class MapJourneyLayer
+    {
+        public const int RoadOrder = 20, RoadFillOrder = 21, CarOrder = 30, CityOrder = 40;
+        /// <summary>The camera's starting size: the closest zoom allowed.</summary>
+        public const float StartSize = 480f;
+        const float RoadWidth = 5f, RoadCasing = 10f, DrivenWidth = 7f, WaterWidth = 4f, WaterDrivenWidth = 6f, DotPeriod = 10f;
+        static readonly Color WaterRoad = Color.Hex("#7FA9BE");
+
+        /// <summary>Builds the camera, roads, cities and the minibus under the parent; returns the map controller holding them.</summary>
+        public static ControllerMap Build(Transform parent, MapConfig map)
+        {
+            var cameraObject = new GameObject("MapCamera", false, parent);
+            cameraObject.transform.Position = new Vector3(map.width / 2f, map.height / 2f, CameraControl.CameraZ);
+            var camera = cameraObject.AddComponent<Camera2D>();
+            camera.orthographicSize = StartSize;
+            var control = cameraObject.AddComponent<CameraControl>();
+            control.camera = camera;
+            control.bounds = new RectF(0, 0, map.width, map.height);
+
+            var roadsRoot = new GameObject("Roads", false, parent).transform;
+            var roads = new RoadInMap[map.roads.Length];
+            for (int i = 0; i < roads.Length; i++) roads[i] = Road(roadsRoot, map.roads[i]);
+            var citiesRoot = new GameObject("Cities", false, parent).transform;
+            var cities = new CityInMapUi[map.cities.Length];
+            for (int i = 0; i < cities.Length; i++) cities[i] = CityInMapUi.Create(citiesRoot, map.cities[i].IdPoint, map.cities[i].position, CityOrder);
+            var car = CarInMap.Create(parent, CarOrder);
+
+            var controllers = parent.gameObject;
+            var mapController = controllers.AddComponent<ControllerMap>();
+            mapController.cameraCameraControl = control;
+            mapController.roads = roads;
+            mapController.cityInMapUis = cities;
+            mapController.carInMap = car;
+            controllers.AddComponent<ControllerNavigator>().carInMap = car;
+            return mapController;
+        }
+
+        static RoadInMap Road(Transform parent, MapRoadInfo info)
+        {
+            var go = new GameObject("Road_" + info.idRoad.ToString(CultureInfo.InvariantCulture), false, parent);
+            var road = go.AddComponent<RoadInMap>();
+            road.idRoad = info.idRoad;
+            road.idCityOne = info.idCityOne;
+            road.idCityTwo = info.idCityTwo;
+            road.koefRoad = Math.Max(1, info.koefRoad);
+            road.kind = info.kind;
+            bool water = info.kind != RoadKind.Road;
+            var line = go.AddComponent<LineRenderer>();
+            line.sortingOrder = RoadOrder;
+            Style(line, info.points, water ? WaterWidth : RoadWidth, water);
+            line.color = water ? WaterRoad : road.roadDefault;
+            if (!water)
+            {
+                line.casingWidth = RoadCasing;
+                line.casingColor = Theme.Cream;
+            }
+            var fillObject = new GameObject("Driven", false, go.transform);
+            var fill = fillObject.AddComponent<LineRenderer>();
+            fill.sortingOrder = RoadFillOrder;
+            Style(fill, info.points, water ? WaterDrivenWidth : DrivenWidth, water);
+            road.lineRenderer = line;
+            road.fillRenderer = fill;
+            road.SetColorLine(0f, false);
+            return road;
+        }
+
+        static void Style(LineRenderer line, Vector2[] points, float width, bool dotted)
+        {
+            line.widthMode = LineWidthMode.Screen;
+            line.width = width;
+            line.smooth = true;
+            line.SetPoints(points);
+            if (!dotted) return;
+            // Dots of both widths share one spacing, so the driven dots sit on the road's dots.
+            line.dashLength = 1f;
+            line.gapLength = DotPeriod / width - 1f;
+        }
+    }
+}
