@@ -14,6 +14,7 @@ int width = int.Parse(size[0]), height = int.Parse(size[1]);
 
 if (mode is "startup" or "all") Startup();
 if (mode is "menu" or "all") Menu();
+if (mode is "crew" or "all") Journey();
 return 0;
 
 int IntOption(string name, int fallback)
@@ -35,6 +36,24 @@ void Startup()
     var ready = DateTime.UtcNow;
     Console.WriteLine($"startup        process start → first interactive menu frame {(ready - started).TotalMilliseconds:F0} ms " +
                       $"(window open after {(opened - started).TotalMilliseconds:F0} ms, then {(ready - opened).TotalMilliseconds:F0} ms to the menu)");
+}
+
+void Journey()
+{
+    using var game = new GameWindow(width, height);
+    if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
+    GameManager.Instance.StartGame(StateGameEnum.Game, true);
+    if (!game.RunUntil(() => travelGame.TravelGame.IsAwake && travelGame.TravelGame.Instance.StateGame == TypeStateGameEnum.Game, 60))
+        throw new InvalidOperationException("the journey did not start");
+    var stats = new FrameStats();
+    for (int i = 0; i < frames; i++)
+    {
+        var sw = Stopwatch.StartNew();
+        long allocated = game.Frame();
+        stats.Add(sw.Elapsed.TotalMilliseconds, allocated);
+    }
+    Console.WriteLine($"crew screen    {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles");
+    Console.WriteLine(stats.Describe("  engine"));
 }
 
 void Menu()
