@@ -11,7 +11,7 @@ namespace travelGame
 {
     public sealed class ScreenNotificationTarget : GUIScreen, ITargetNoticeView, IJourneyScreen
     {
-        const float Width = 760f, Height = 520f, Pad = 36f, Avatar = 120f, Reward = 180f;
+        const float Width = 760f, Height = 548f, Pad = 36f, Avatar = 120f, RewardHeight = 120f, RewardWidth = 440f;
         const string MoneyArt = "icons/coin";
 
         public Button getRewardButton = null!, closeButton = null!;
@@ -53,13 +53,18 @@ namespace travelGame
             titleText.minFontSize = 20f;
             titleText.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, Pad + Avatar + 16), new Vector2(Width - 2 * Pad - 60, 92), new Vector2(0.5f, 0));
 
-            var cell = UiKit.Shape(panel, "RewardCell", Theme.PanelRadius, Theme.Cream2).rectTransform;
-            cell.Place(new Vector2(0.5f, 0), new Vector2(-110, Pad + Avatar + 124), new Vector2(Reward * 0.7f, Reward * 0.7f), new Vector2(0.5f, 0));
+            var box = UiKit.Shape(panel, "RewardBox", Theme.PanelRadius, Theme.Cream2).rectTransform;
+            box.Place(new Vector2(0.5f, 0), new Vector2(0, Pad + Avatar + 124), new Vector2(RewardWidth, RewardHeight), new Vector2(0.5f, 0));
+            var cell = UiKit.Shape(box, "Cell", Theme.PictureRadius, Theme.Cream3).rectTransform;
+            cell.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(RewardHeight - 32, RewardHeight - 32), new Vector2(0, 0.5f));
             itemImage = UiKit.Art(cell, "Reward", "");
-            itemImage.rectTransform.Place(Center, Vector2.Zero, new Vector2(Reward * 0.5f, Reward * 0.5f));
-            rewardText = UiKit.Label(panel, "RewardText", "", Theme.Body, FontWeight.Bold);
-            rewardText.wrap = true;
-            rewardText.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(110, Pad + Avatar + 124), new Vector2(300, Reward * 0.7f), new Vector2(0.5f, 0));
+            itemImage.rectTransform.Place(Center, Vector2.Zero, new Vector2(64, 64));
+            var caption = UiKit.Label(box, "Caption", UiKit.L("Target_Reward"), Theme.Small, FontWeight.Medium, Theme.Ink2);
+            caption.wrap = false;
+            caption.rectTransform.Place(Vector2.Zero, new Vector2(RewardHeight, 24), new Vector2(RewardWidth - RewardHeight - 16, 26), Vector2.Zero);
+            rewardText = UiKit.Label(box, "RewardText", "", Theme.Body, FontWeight.Bold);
+            rewardText.wrap = false;
+            rewardText.rectTransform.Place(Vector2.Zero, new Vector2(RewardHeight, 54), new Vector2(RewardWidth - RewardHeight - 16, 40), Vector2.Zero);
 
             getRewardButton = UiKit.Button(panel, "TakeButton", UiKit.L("Target_Take"), Theme.Primary, GiveReward, MaterialIconKind.Gift);
             getRewardButton.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -Pad), new Vector2(420, Theme.ButtonHeight + 8), new Vector2(0.5f, 1));

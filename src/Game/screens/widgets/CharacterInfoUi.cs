@@ -1,5 +1,5 @@
-// A character card: portrait, name, a line about her, the travel goals button (or the cat's "no goals" chip) and
-// the four need bars, which follow the needs controller. A card can carry a drop target that takes goods.
+// A character card: portrait, name, a line about her, the travel goals button with how many are reached (or the
+// cat's "no goals" chip) and the four need bars, which follow the needs controller. A card can carry a drop target.
 using System.Globalization;
 using System.Numerics;
 using Material.Icons;
@@ -9,7 +9,7 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class CharacterInfoUi : Behaviour, IConditionParameterListener
+    public sealed class CharacterInfoUi : Behaviour, IConditionParameterListener, ITargetListener
     {
         public const float WidePortrait = 220f, NarrowPortrait = 160f;
         const float Pad = 24f, RowStep = 66f, RowHeight = 50f, BarHeight = 24f, IconSize = 36f, GoalsWidth = 220f, GoalsHeight = 56f;
@@ -29,6 +29,7 @@ namespace travelGame
         readonly Text[] rowTitles = new Text[Rows.Length];
         readonly Image[] rowIcons = new Image[Rows.Length];
         ControllerCharacterParameters? registeredWith;
+        ControllerTargetTravel? goalsFrom;
 
         public RectTransform rectTransform => (RectTransform)transform;
 
@@ -163,6 +164,8 @@ namespace travelGame
                 foreach (var type in Rows) needs.AddUpdateParameterListener(BarOf(type)!);
             needs.AddConditionListener(this);
             registeredWith = needs;
+            goalsFrom = game.TargetTravelController;
+            goalsFrom.AddTargetListener(this);
         }
 
         /// <summary>"Goals 2/3": how many of the character's travel goals are done.</summary>
@@ -176,6 +179,8 @@ namespace travelGame
             var label = openTargetButton.GetComponentInChildren<Text>(true)!;
             label.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("Crew_Goals"), done, info.targetList.Count);
         }
+
+        public void OnEarnedTarget(TypeTargetEnum typeTarget, int idTarget) => RefreshGoals();
 
         public void OnChangeCondition(TypeCharactersEnum character, TypeParameterEnum typeParameterEnum, TypeConditionParameterEnum conditionParameter,
                                       float valuePercent, bool informerListener)
@@ -224,6 +229,7 @@ namespace travelGame
 
         protected override void OnDestroy()
         {
+            if (goalsFrom.Alive()) goalsFrom!.RemoveTargetListener(this);
             if (!registeredWith.Alive()) return;
             registeredWith!.RemoveConditionListener(this);
             foreach (var type in Rows) registeredWith.RemoveUpdateParameterListener(BarOf(type)!);

@@ -1,5 +1,6 @@
-// The centred column of a main screen between the two bars: 88 units from the sides on wide windows and 48 at 4:3,
-// and a notice when the window crosses between the two, so the screen can resize what depends on the width.
+// The centred column of a main screen between the two bars, over the screen's backdrop (which also keeps the map
+// under it from the pointer): 88 units from the sides on wide windows and 48 at 4:3, and a notice when the window
+// crosses between the two, so the screen can resize what depends on the width.
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
 
@@ -20,8 +21,12 @@ namespace travelGame
 
         public RectTransform rectTransform => (RectTransform)transform;
 
-        /// <summary>The column under a screen root stretched over the canvas; it takes its margins once it is shown.</summary>
-        public static MainColumn Build(Transform screenRoot) => UiKit.Node("Column", screenRoot).gameObject.AddComponent<MainColumn>();
+        /// <summary>The backdrop and the column under a screen root stretched over the canvas; the column takes its margins once shown.</summary>
+        public static MainColumn Build(Transform screenRoot)
+        {
+            UiKit.Shape(screenRoot, "Backdrop", 0f, Theme.Backdrop, raycast: true).rectTransform.Fill();
+            return UiKit.Node("Column", screenRoot).gameObject.AddComponent<MainColumn>();
+        }
 
         protected override void LateUpdate()
         {

@@ -1,0 +1,158 @@
+// The crew and car screens played through the interface: switching to them on the bar, feeding the crew by holding
+// a good and dragging it onto a card, throwing a good away, refuelling by dragging a can onto the minibus, the keys,
+// and every text fitting its panel in both languages at the usual window sizes.
+using travelGame;
+using TravelGame.Engine.Input;
+using TravelGame.Tests.Screens;
+using Xunit;
+using static travelGame.InventoryObjectEnum;
+
+namespace TravelGame.Tests.Flows;
+
+public class CrewFlowTests
+{
+    static int FedCat(CrewSession s) => s.Host.Context.Services.Preferences.GetInt(nameof(StatisticValues.FeedCat));
+
+    [Fact]
+    public void The_crew_screen_opens_from_the_bar_and_goods_dragged_onto_cards_are_used()
+    {
+        using var s = new CrewSession();
+        s.Tab(MainScreenType.Map);
+        s.Tab(MainScreenType.Inventory);
+        var crew = s.Screen<ScreenCharacters>();
+        Assert.True(crew.IsShowed);
+        Assert.NotNull(s.Host.FindText("4 / 24"));
+        s.SetNeed(TypeCharactersEnum.Girl2, TypeParameterEnum.Hunger, 40);
+        s.SetNeed(TypeCharactersEnum.Cat, TypeParameterEnum.Hunger, 30);
+
+        s.HoldAndDrag(s.Good(crew.Shelf, Food), crew.girlTwoInfo);
+
+        Assert.Equal(70f, s.Need(TypeCharactersEnum.Girl2, TypeParameterEnum.Hunger), 3);
+        Assert.Equal(1, s.Count(Food));
+        Assert.NotNull(s.Host.FindText("3 / 24"));
+
+        int fed = FedCat(s);
+        s.HoldAndDrag(s.Good(crew.Shelf, PetFood), crew.petInfo);
+
+        Assert.Equal(70f, s.Need(TypeCharactersEnum.Cat, TypeParameterEnum.Hunger), 3);
+        Assert.Equal(0, s.Count(PetFood));
+        Assert.Equal(fed + 1, FedCat(s));
+        Assert.DoesNotContain(crew.Shelf.Cells, c => c.IsFull() && c.currentInventoryObject!.IsNeedObject(PetFood));
+        s.Host.Run(2);
+        Assert.Equal(0.7f, crew.petInfo.hungerProgress.ShownValue, 3);
+    }
+
+    [Fact]
+    public void A_tapped_good_can_be_thrown_away_for_nothing()
+    {
+        using var s = new CrewSession();
+        var crew = s.Screen<ScreenCharacters>();
+        int money = DataManager.Instance.Money, fed = FedCat(s);
+
+        s.Host.Tap(s.Good(crew.Shelf, PetFood));
+        s.Host.Run(0.4);
+        var popup = s.Screen<ScreenInventoryObjectPopup>();
+        Assert.True(popup.IsShowed);
+        Assert.Equal("Cat food", popup.titleText.text);
+        Assert.Equal("+40 hunger, +4 health", popup.EffectsText.DisplayedText);
+
+        s.Host.Tap(popup.removeButton);
+        s.Host.Run(0.4);
+
+        Assert.False(popup.IsShowed);
+        Assert.Equal(0, s.Count(PetFood));
+        Assert.DoesNotContain(crew.Shelf.Cells, c => c.IsFull() && c.currentInventoryObject!.IsNeedObject(PetFood));
+        Assert.Equal(money, DataManager.Instance.Money);
+        Assert.Equal(fed, FedCat(s));
+    }
+
+    [Fact]
+    public void Petrol_dragged_onto_the_minibus_fills_the_tank()
+    {
+        using var s = new CrewSession();
+        var car = s.Journey.CarController;
+        car.ChangeParameter(TypeParameterEnum.Fuel, 20 - car.GetValueParameter(TypeParameterEnum.Fuel));
+        s.Inventory.AddObject(Petrol);
+        s.Tab(MainScreenType.Car);
+        var screen = s.Screen<ScreenCarInfo>();
+        Assert.True(screen.IsShowed);
+
+        s.HoldAndDrag(s.Good(screen.Shelf, Petrol), screen.selectCar, () => Assert.True(screen.selectCar.frame!.selectImage.activeSelf));
+
+        Assert.Equal(40f, car.GetValueParameter(TypeParameterEnum.Fuel), 3);
+        Assert.Equal(0, s.Count(Petrol));
+        Assert.NotNull(s.Host.FindText("40 of 60 l"));
+        s.Host.Run(3);
+        Assert.Equal(40f / 60f, screen.fuelProgress.ShownValue, 3);
+    }
+
+    [Fact]
+    public void The_keys_reach_a_good_open_its_popup_and_close_it()
+    {
+        using var s = new CrewSession();
+        var crew = s.Screen<ScreenCharacters>();
+        var coffee = s.Good(crew.Shelf, Coffee);
+        for (int i = 0; i < 40 && s.Host.Context.Events.Focused != coffee; i++) s.Host.PressKey(Key.Tab);
+        Assert.Same(coffee, s.Host.Context.Events.Focused);
+
+        s.Host.PressKey(Key.Enter);
+        s.Host.Run(0.4);
+        var popup = s.Screen<ScreenInventoryObjectPopup>();
+        Assert.True(popup.IsShowed);
+        Assert.Equal("Coffee", popup.titleText.text);
+
+        s.Host.PressKey(Key.Escape);
+        s.Host.Run(0.4);
+        Assert.False(popup.IsShowed);
+        Assert.Equal(1, s.Count(Coffee));
+    }
+
+    [Theory]
+    [InlineData("en", 1280, 720)]
+    [InlineData("en", 1920, 1080)]
+    [InlineData("ru", 1280, 720)]
+    [InlineData("ru", 1920, 1080)]
+    [InlineData("ru", 1024, 768)]
+    public void Every_text_of_the_crew_screens_fits(string language, int width, int height)
+    {
+        using var s = new CrewSession(width, height, language);
+        var problems = new List<string>();
+        void Look(string where)
+        {
+            s.Host.Run(0.5);
+            problems.AddRange(s.Overflowing().Select(p => where + ": " + p));
+        }
+        void Back()
+        {
+            s.Host.PressKey(Key.Escape);
+            s.Host.Run(0.4);
+        }
+
+        var crew = s.Screen<ScreenCharacters>();
+        var queue = s.Journey.NotificationController;
+        queue.SetNotificationPeople(TypeCharactersEnum.Girl1, s.Needs.GetValueParameter(TypeCharactersEnum.Girl1));
+        foreach (var need in new[] { TypeParameterEnum.Health, TypeParameterEnum.Hunger, TypeParameterEnum.Happy, TypeParameterEnum.Energy })
+            s.SetNeed(TypeCharactersEnum.Girl1, need, s.Need(TypeCharactersEnum.Girl1, need) - 33);
+        queue.ShowNotification();
+        Look("crew with a notice");
+
+        s.Host.Tap(s.Good(crew.Shelf, Coffee));
+        Look("goods popup");
+        Back();
+
+        s.Host.Tap(crew.girlTwoInfo.openTargetButton!);
+        Look("goals popup");
+        Back();
+
+        var goal = s.Journey.ControllerCharacters.GetInfoCharacter(TypeCharactersEnum.Girl1)!.Info.targetList[0];
+        s.Journey.TargetTravelController.Increment(goal.typeTarget, goal.IdPoint, 1);
+        Look("goal reached");
+        Back();
+
+        s.Inventory.AddObject(RepairKit);
+        s.Tab(MainScreenType.Car);
+        Look("car");
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}

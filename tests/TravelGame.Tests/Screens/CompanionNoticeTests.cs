@@ -1,0 +1,71 @@
+using travelGame;
+using TravelGame.Engine.UI;
+using Xunit;
+
+namespace TravelGame.Tests.Screens;
+
+public class CompanionNoticeTests
+{
+    [Fact]
+    public void Notices_come_one_at_a_time_slide_in_stay_and_slide_out()
+    {
+        using var s = new CrewSession();
+        var queue = s.Journey.NotificationController;
+        var config = s.Journey.notificationConfig;
+        queue.SetNotificationPeople(TypeCharactersEnum.Girl1, s.Needs.GetValueParameter(TypeCharactersEnum.Girl1));
+        queue.SetNotificationPeople(TypeCharactersEnum.Girl2, s.Needs.GetValueParameter(TypeCharactersEnum.Girl2));
+        queue.SetNotificationCar(s.Journey.CarController.CurrentCar);
+        s.SetNeed(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy, s.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy) + 5);
+        s.SetNeed(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy, s.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy) - 12);
+        s.SetNeed(TypeCharactersEnum.Girl2, TypeParameterEnum.Hunger, s.Need(TypeCharactersEnum.Girl2, TypeParameterEnum.Hunger) - 30);
+        s.Journey.CarController.ChangeParameter(TypeParameterEnum.Fuel, -7.6f);
+
+        queue.ShowNotification();
+        var notice = s.Screen<ScreenNotificationStateParameters>();
+        var panel = notice.Panel;
+        Assert.True(notice.IsShowed);
+        Assert.Equal(notice.hidePosition.X, panel.AnchoredPosition.X);
+        Assert.Equal("Ellie", notice.NameText.text);
+        Assert.Equal("+5 happiness, −12 energy", notice.ChangesText.DisplayedText);
+
+        s.Host.Run(config.timeShow + 0.05);
+        Assert.Equal(notice.defaultPosition.Y, panel.AnchoredPosition.X, 2);
+        Assert.True(s.Host.IsVisible(panel.gameObject));
+
+        s.Host.Run(config.timeDisplay - 0.2);
+        Assert.Equal(notice.defaultPosition.Y, panel.AnchoredPosition.X, 2);
+        Assert.Equal("Ellie", notice.NameText.text);
+
+        s.Host.Run(0.2 + config.timeHide + 0.1);
+        Assert.Equal("Nina", notice.NameText.text);
+        Assert.Equal("−30 hunger", notice.ChangesText.DisplayedText);
+
+        s.Host.Run(config.timeShow + config.timeDisplay + config.timeHide + 0.1);
+        Assert.Equal("Minibus", notice.NameText.text);
+        Assert.Equal("−8 fuel", notice.ChangesText.DisplayedText);
+
+        s.Host.Run(config.timeShow + config.timeDisplay + config.timeHide + 0.1);
+        Assert.False(notice.IsShowed);
+        Assert.Null(queue.CurrentNotification);
+    }
+
+    [Fact]
+    public void A_notice_never_takes_the_pointer_from_what_lies_under_it()
+    {
+        using var s = new CrewSession();
+        var queue = s.Journey.NotificationController;
+        queue.SetNotificationPeople(TypeCharactersEnum.Cat, s.Needs.GetValueParameter(TypeCharactersEnum.Cat));
+        s.SetNeed(TypeCharactersEnum.Cat, TypeParameterEnum.Health, 50);
+        queue.ShowNotification();
+        s.Host.Run(0.5);
+        var notice = s.Screen<ScreenNotificationStateParameters>();
+        Assert.True(s.Host.IsVisible(notice.Panel.gameObject));
+
+        var point = s.Host.ScreenCenterOf(notice.Panel.gameObject);
+        var hit = UiRaycaster.Raycast(s.Host.Context.Ui.Canvases, point, out _);
+
+        Assert.NotNull(hit);
+        Assert.Null(hit!.GetComponentInParent<ScreenNotificationStateParameters>());
+        Assert.NotNull(hit.GetComponentInParent<ScreenCharacters>());
+    }
+}
