@@ -14,6 +14,9 @@ namespace travelGame
     {
         /// <summary>A drive needs at least this much fuel in the tank to start.</summary>
         public const float MinFuelToStart = 0.1f;
+
+        /// <summary>Whether the tank holds enough to set off (a tank at exactly the least amount does, whatever rounding left).</summary>
+        public static bool HasFuelToStart(float fuel) => fuel >= MinFuelToStart - 1e-4f;
         const float LookAheadShare = 0.01f;
 
         public CarInMap? carInMap;
@@ -126,6 +129,11 @@ namespace travelGame
         /// <summary>Prepares a drive from the crew's city along that road; nothing moves yet.</summary>
         public bool DriveToPlace(DestinationPoint nextPoint, Roads roadToDrive)
         {
+            if (IsOnRoad && !ReferenceEquals(nextPoint, this.nextPoint))
+            {
+                Log.Warning("The minibus is on the road to {City}; another road cannot be prepared", this.nextPoint);
+                return false;
+            }
             var game = TravelGame.Instance;
             var road = game.MapController.GetRoad(game.ControllerCharacters.IdCurrentPlaceCharacters, roadToDrive.IdPoint);
             if (road == null || road.PointCount < 2)

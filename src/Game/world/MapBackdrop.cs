@@ -11,7 +11,8 @@ namespace travelGame
     public static class MapBackdrop
     {
         public const int SeaOrder = 0, BandOrder = 1, LandOrder = 3, CountryOrder = 4, BorderOrder = 5, DecorationOrder = 6, LabelOrder = 7;
-        const float OuterBand = 34f, InnerBand = 16f, TreeSize = 20f, MountainSize = 40f;
+        const float OuterBand = 34f, InnerBand = 16f, TreeSize = 20f, MountainSize = 40f, NearTolerance = 3f, FarTolerance = 8f;
+        const int PieceLength = 40;
         static readonly Color OuterBandColor = Color.Hex("#9CD1EA"), InnerBandColor = Color.Hex("#ABD9EE");
         static readonly Color OtherLand = Color.Hex("#E8E0D2"), CountryName = Color.Hex("#C2AE8E"), SeaName = Color.Hex("#5FA8C9");
 
@@ -52,17 +53,22 @@ namespace travelGame
             sea.antialias = false;
             sea.SetRing(new[] { Vector2.Zero, new Vector2(map.width, 0), new Vector2(map.width, map.height), new Vector2(0, map.height) });
             yield return 0.1f;
-            var coast = new GameObject("Coast", false, parent).transform;
+            // The bands are soft and wide: a coarser coast serves them, cut into pieces the camera can skip, and an
+            // even coarser one when the whole map is in view.
+            var coast = new GameObject("Coast", false, parent);
+            var detail = coast.AddComponent<MapDetail>();
+            detail.fine = Bands(coast.transform, "Near", shapes, NearTolerance, LineJoin.Round);
+            detail.coarse = Bands(coast.transform, "Far", shapes, FarTolerance, LineJoin.Bevel);
+            detail.coarse.SetActive(false);
+            yield return 0.3f;
+            var land = new GameObject("Land", false, parent).transform;
             foreach (var ring in shapes.land)
             {
-                Band(coast, ring, OuterBand * 2f, OuterBandColor, BandOrder);
-                Band(coast, ring, InnerBand * 2f, InnerBandColor, BandOrder + 1);
+                var fill = new GameObject("LandPart", false, land).AddComponent<PolygonRenderer>();
+                fill.sortingOrder = LandOrder;
+                fill.color = OtherLand;
+                fill.SetRing(ring);
             }
-            yield return 0.3f;
-            var land = new GameObject("Land", false, parent).AddComponent<PolygonRenderer>();
-            land.sortingOrder = LandOrder;
-            land.color = OtherLand;
-            foreach (var ring in shapes.land) land.AddRing(ring);
             yield return 0.5f;
             var countries = new GameObject("Countries", false, parent).transform;
             foreach (var c in shapes.countries)
@@ -80,6 +86,7 @@ namespace travelGame
                 border.widthMode = LineWidthMode.Screen;
                 border.width = 1.6f;
                 border.color = Theme.Border;
+                border.join = LineJoin.Bevel;
                 border.SetPoints(line);
             }
             yield return 0.7f;
@@ -88,13 +95,25 @@ namespace travelGame
             yield return 1f;
         }
 
-        static void Band(Transform parent, Vector2[] ring, float width, Color color, int order)
+        static GameObject Bands(Transform parent, string name, MapShapes shapes, float tolerance, LineJoin join)
+        {
+            var root = new GameObject(name, false, parent);
+            foreach (var ring in shapes.land)
+                foreach (var piece in Outline.Pieces(Outline.Simplify(ring, tolerance), PieceLength))
+                {
+                    Band(root.transform, piece, OuterBand * 2f, OuterBandColor, BandOrder, join);
+                    Band(root.transform, piece, InnerBand * 2f, InnerBandColor, BandOrder + 1, join);
+                }
+            return root;
+        }
+
+        static void Band(Transform parent, Vector2[] ring, float width, Color color, int order, LineJoin join)
         {
             var line = new GameObject("Band", false, parent).AddComponent<LineRenderer>();
             line.sortingOrder = order;
             line.width = width;
             line.color = color;
-            line.join = LineJoin.Round;
+            line.join = join;
             line.SetPoints(ring);
         }
 
@@ -174,15 +193,8 @@ namespace travelGame
                 if (Vector2.DistanceSquared(c.label, at) < 110f * 110f) return false;
             foreach (var road in map.roads)
                 for (int i = 1; i < road.points.Length; i++)
-                    if (SegmentDistanceSquared(at, road.points[i - 1], road.points[i]) < fromRoads * fromRoads) return false;
+                    if (Outline.DistanceSquared(at, road.points[i - 1], road.points[i]) < fromRoads * fromRoads) return false;
             return true;
-        }
-
-        static float SegmentDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
-        {
-            var ab = b - a;
-            float t = ab.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-            return Vector2.DistanceSquared(p, a + ab * t);
         }
 
         static bool InsideCountry(Vector2 p, MapShapes shapes)

@@ -77,7 +77,7 @@ namespace travelGame
         {
             line.widthMode = LineWidthMode.Screen;
             line.width = width;
-            line.smooth = true;
+            line.smooth = false;
             line.SetPoints(points);
             if (!dotted) return;
             // Dots of both widths share one spacing, so the driven dots sit on the road's dots.

@@ -31,11 +31,12 @@ namespace travelGame
         public int KoefRoad => koefRoad;
         public int IdRoad => idRoad;
 
-        /// <summary>Sets the road up from the saved game: a road driven to its end before stays filled.</summary>
+        /// <summary>Sets the road up from the saved game: a road driven to its end before is filled (a drive brought back has coloured its own).</summary>
         public void Init()
         {
-            isCompleted = DataManager.Instance.TravelData.idCompletedRoad.Contains(idRoad);
-            SetColorLine(isCompleted ? 1f : 0f, true);
+            if (!DataManager.Instance.TravelData.idCompletedRoad.Contains(idRoad)) return;
+            isCompleted = true;
+            SetColorLine(1f, true);
         }
 
         /// <summary>The road was driven to its end: it stays filled from now on.</summary>

@@ -139,17 +139,17 @@ namespace travelGame
                 var from = game.DestinationPointController.GetInfoCurrentPoints();
                 var to = game.NavigatorController.NextPoint;
                 routeText.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("CityTravel_Route"),
-                    from != null ? UiKit.L(from.infoPoint.KeyTitle) : "", to != null ? UiKit.L(to.infoPoint.KeyTitle) : "");
+                    Texts.Optional(from?.infoPoint.KeyTitle), Texts.Optional(to?.infoPoint.KeyTitle));
                 RefreshTravel();
                 return;
             }
             var point = game.DestinationPointController.GetInfoCurrentPoints();
             if (point == null) return;
             var info = point.infoPoint;
-            titlePlaceText.text = UiKit.L(info.KeyTitle);
+            titlePlaceText.text = Texts.Optional(info.KeyTitle);
             var country = game.destinationPoints.GetCountry(info.IdCountry);
             countryText.text = country != null ? UiKit.L(country.KeyTitle) : "";
-            descriptionText.text = UiKit.L(info.KeyDescription);
+            descriptionText.text = Texts.Optional(info.KeyDescription);
             cityImage.GetComponent<RoundedArt>()!.path = info.ImageCity.Path;
         }
 

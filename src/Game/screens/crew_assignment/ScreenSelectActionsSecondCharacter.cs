@@ -106,7 +106,7 @@ namespace travelGame
                 if (work == null) continue;
                 var b = workButtons[i];
                 b.workButton.gameObject.SetActive(true);
-                b.titleWork.text = UiKit.L(work.titleWork);
+                b.titleWork.text = Texts.Optional(work.titleWork);
                 b.effectsText.text = EffectsLine(work);
                 b.icon.GetComponent<CrispIcon>()!.kind = IconOf(work.typeWork);
                 b.workButton.onClick.RemoveAllListeners();
@@ -145,7 +145,7 @@ namespace travelGame
                 if (MathF.Abs(value) < 0.05f) continue;
                 if (effects.Length > 0) effects.Append(",  ");
                 var title = TravelGame.Instance.ParametersController.GetInfoParameter(e.TypeParameter)?.title ?? "";
-                effects.Append(EffectText.Signed(value)).Append(' ').Append(UiKit.L(title).ToLowerInvariant());
+                effects.Append(EffectText.Signed(value)).Append(' ').Append(Texts.Optional(title).ToLowerInvariant());
             }
             return effects.ToString();
         }

@@ -2,12 +2,11 @@
 // frame with the seconds held, so holding zooms one step per frame. Enter or Space on it zooms one step.
 using global::TravelGame.Engine.Graphics;
 using global::TravelGame.Engine.Loop;
-using global::TravelGame.Engine.Scenes;
 using global::TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ButtonZoom : Behaviour, IPointerDownHandler, IPointerUpHandler
+    public sealed class ButtonZoom : Button
     {
         public Image? buttonImage;
         public Color normalColor = Theme.Ink;
@@ -23,22 +22,24 @@ namespace travelGame
             isPressed = false;
             pressedAction = pressAction;
             timer = 0f;
-            var button = GetComponent<Button>();
-            if (button != null) button.onClick.AddListener(Submitted);
+            onClick.RemoveListener(Submitted);
+            onClick.AddListener(Submitted);
         }
 
         public void Block(bool block) => isBlock = block;
 
-        public void OnPointerDown(PointerEventData e)
+        public override void OnPointerDown(PointerEventData e)
         {
-            if (isBlock) return;
+            base.OnPointerDown(e);
+            if (isBlock || !IsInteractable()) return;
             isPressed = true;
             timer = 0f;
             if (buttonImage != null) buttonImage.color = pressedColor;
         }
 
-        public void OnPointerUp(PointerEventData e)
+        public override void OnPointerUp(PointerEventData e)
         {
+            base.OnPointerUp(e);
             isPressed = false;
             timer = 0f;
             releasedFrame = Time.frameCount;
@@ -61,6 +62,7 @@ namespace travelGame
 
         protected override void OnDisable()
         {
+            base.OnDisable();
             isPressed = false;
             timer = 0f;
             if (buttonImage != null) buttonImage.color = normalColor;

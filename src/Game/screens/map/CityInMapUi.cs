@@ -121,7 +121,7 @@ namespace travelGame
             var game = TravelGame.Instance;
             var points = game.DestinationPointController;
             currentCityPoint = points.GetInfoDestinationPoints(idPoint) as CityPoint;
-            nameCity.text = currentCityPoint != null ? UiKit.L(currentCityPoint.infoPoint.KeyTitle) : "";
+            nameCity.text = Texts.Optional(currentCityPoint?.infoPoint.KeyTitle);
             int here = game.ControllerCharacters.IdCurrentPlaceCharacters;
             if (idPoint == here)
             {
@@ -195,7 +195,7 @@ namespace travelGame
             var game = TravelGame.Instance;
             var info = currentCityPoint.infoPoint;
             var road = game.DestinationPointController.GetInfoReadToNextPoint(idPoint);
-            string title = UiKit.L(info.KeyTitle), description = UiKit.L(info.KeyDescription);
+            string title = Texts.Optional(info.KeyTitle), description = Texts.Optional(info.KeyDescription);
             if (road != null)
             {
                 float fuel = road.Distance * (game.CarController.FuelController.FuelConsumption / 100f);
@@ -218,7 +218,7 @@ namespace travelGame
             var game = TravelGame.Instance;
             var gui = GUIController.Instance;
             gui.HideScreen<ScreenPopupInfoCity>();
-            if (game.CarController.FuelController.CurrentFuel < ControllerNavigator.MinFuelToStart)
+            if (!ControllerNavigator.HasFuelToStart(game.CarController.FuelController.CurrentFuel))
             {
                 var message = gui.FoundScreen<ScreenMessage>();
                 if (message == null) return;

@@ -87,12 +87,14 @@ namespace travelGame
             centerCameraButton.GetComponentInChildren<Image>(true)!.color = Theme.Teal;
         }
 
-        ButtonZoom ZoomButton(RectTransform pill, string name, MaterialIconKind icon, float y)
+        static ButtonZoom ZoomButton(RectTransform pill, string name, MaterialIconKind icon, float y)
         {
-            var b = UiKit.Button(pill, name, null, ZoomStyle, () => { }, icon, 30f / 1.15f);
-            b.rectTransform.Place(Vector2.Zero, new Vector2(0, y), new Vector2(ToolSize, ToolSize), Vector2.Zero);
-            var zoom = b.gameObject.AddComponent<ButtonZoom>();
-            zoom.buttonImage = b.GetComponentInChildren<Image>(true);
+            var rt = UiKit.Node(name, pill);
+            rt.Place(Vector2.Zero, new Vector2(0, y), new Vector2(ToolSize, ToolSize), Vector2.Zero);
+            rt.gameObject.AddComponent<ButtonSkin>().style = ZoomStyle;
+            var zoom = rt.gameObject.AddComponent<ButtonZoom>();
+            zoom.buttonImage = UiKit.Icon(rt, "Icon", icon, 30f, zoom.normalColor);
+            zoom.buttonImage.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30));
             return zoom;
         }
 
@@ -310,7 +312,7 @@ namespace travelGame
             var popup = gui.FoundScreen<ScreenPopupInfoCity>();
             if (popup == null || point is not CityPoint city) return;
             var map = journey!.MapController;
-            popup.Init(city, UiKit.L(city.infoPoint.KeyTitle), UiKit.L(map.keyCityArrive), "", UiKit.L(map.keyCityEnter),
+            popup.Init(city, Texts.Optional(city.infoPoint.KeyTitle), UiKit.L(map.keyCityArrive), "", UiKit.L(map.keyCityEnter),
                 city.infoPoint.ImageTopCity.Path, EnterCity);
             gui.ShowScreen(popup, false);
         }

@@ -1,0 +1,23 @@
+// Shows the finer or the coarser copy of a map layer by how close the camera is: far out, a coast drawn with fewer
+// points looks the same and costs a fraction of the triangles.
+using global::TravelGame.Engine.Graphics;
+using global::TravelGame.Engine.Scenes;
+
+namespace travelGame
+{
+    public sealed class MapDetail : Behaviour
+    {
+        /// <summary>Screen pixels per map unit below which the coarse copy is shown.</summary>
+        public float coarseBelow = 0.8f;
+        public GameObject? fine, coarse;
+
+        protected override void LateUpdate()
+        {
+            var camera = Camera2D.main;
+            if (camera == null || fine == null || coarse == null) return;
+            bool far = camera.PixelsPerUnit < coarseBelow;
+            if (fine.activeSelf == far) fine.SetActive(!far);
+            if (coarse.activeSelf != far) coarse.SetActive(far);
+        }
+    }
+}
