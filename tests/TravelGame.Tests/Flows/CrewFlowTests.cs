@@ -73,11 +73,16 @@ public class CrewFlowTests
         var car = s.Journey.CarController;
         car.ChangeParameter(TypeParameterEnum.Fuel, 20 - car.GetValueParameter(TypeParameterEnum.Fuel));
         s.Inventory.AddObject(Petrol);
+        s.Host.Run(2);
         s.Tab(MainScreenType.Car);
         var screen = s.Screen<ScreenCarInfo>();
         Assert.True(screen.IsShowed);
 
-        s.HoldAndDrag(s.Good(screen.Shelf, Petrol), screen.selectCar, () => Assert.True(screen.selectCar.frame!.selectImage.activeSelf));
+        s.HoldAndDrag(s.Good(screen.Shelf, Petrol), screen.selectCar, () =>
+        {
+            Assert.True(screen.selectCar.frame!.selectImage.activeSelf);
+            Assert.Equal(4, screen.fuelProgress.GhostSegments);
+        });
 
         Assert.Equal(40f, car.GetValueParameter(TypeParameterEnum.Fuel), 3);
         Assert.Equal(0, s.Count(Petrol));

@@ -99,4 +99,20 @@ public class TopBarTests
         s.Host.Step(2);
         Assert.False(bar.dailyIconImage.activeSelf);
     }
+
+    [Fact]
+    public void Showing_the_bars_again_leaves_every_need_as_it_is()
+    {
+        using var s = new CrewSession();
+        // A quiet change: the cat's own rules would top up an energy this low if they heard of it.
+        s.Needs.ChangeParameter(TypeCharactersEnum.Cat, TypeParameterEnum.Energy, 10 - s.Need(TypeCharactersEnum.Cat, TypeParameterEnum.Energy), false);
+        var before = s.Needs.GetValueParameter(TypeCharactersEnum.Cat).Select(p => p.valueParameter).ToArray();
+
+        s.Bar.ShowJourney(MainScreenType.Map);
+        s.Host.Run(0.5);
+        s.Bar.ShowJourney(MainScreenType.Inventory);
+        s.Host.Run(0.5);
+
+        Assert.Equal(before, s.Needs.GetValueParameter(TypeCharactersEnum.Cat).Select(p => p.valueParameter).ToArray());
+    }
 }

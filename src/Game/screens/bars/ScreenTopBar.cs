@@ -185,7 +185,8 @@ namespace travelGame
             StartViewers();
             needs = TravelGame.Instance.CharacterParametersController;
             needs.AddConditionListener(this);
-            needs.InformListenersParameters();
+            // Read the moods directly: a general re-announcement of the needs would set off the cat's own rules.
+            foreach (var who in Crew) ShowMood(who);
             var days = DataManager.Instance.TravelData.TravelDailyReward.listItem;
             dailyIconImage.SetActive(days.Count > 0 && days[0] is { isGet: false });
         }
@@ -202,7 +203,9 @@ namespace travelGame
         }
 
         public void OnChangeCondition(TypeCharactersEnum character, TypeParameterEnum typeParameterEnum, TypeConditionParameterEnum conditionParameter,
-                                      float valuePercent, bool informerListener)
+                                      float valuePercent, bool informerListener) => ShowMood(character);
+
+        void ShowMood(TypeCharactersEnum character)
         {
             int i = Array.IndexOf(Crew, character);
             if (i < 0 || needs == null) return;

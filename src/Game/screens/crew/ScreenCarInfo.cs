@@ -70,6 +70,7 @@ namespace travelGame
 
             selectCar = panel.gameObject.AddComponent<SelectCar>();
             selectCar.frame = DropFrame.Build(panel);
+            selectCar.previewAction = ShowPreview;
             selectCar.Init(TypeGameEntityEnum.Car, default);
             shelf = GoodsShelf.Build(column.rectTransform, "Car_Goods_Title", "Car_Goods_Hint");
             dragTransform = UiKit.Node("Dragged", transform).Fill();
@@ -162,6 +163,28 @@ namespace travelGame
                     healthValue.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("Car_ConditionValue"), Whole(valuePercent * 100f));
                     break;
             }
+        }
+
+        /// <summary>What a can or a kit would add, drawn on the two bars; null takes the preview away.</summary>
+        void ShowPreview(InventoryObject? item)
+        {
+            if (car == null) return;
+            Preview(fuelProgress, item, TypeParameterEnum.Fuel, car.FuelController.CurrentFuel, car.FuelController.MaxFuel);
+            Preview(healthProgress, item, TypeParameterEnum.HealthCar, car.HealthCarController.CurrentHealth, car.HealthCarController.MaxHealth);
+        }
+
+        static void Preview(CharacterParameterUi bar, InventoryObject? item, TypeParameterEnum type, float now, float max)
+        {
+            // The car takes the first entry of each kind only.
+            float add = 0f;
+            if (item?.InfluenceParameters?.changeOnParameters is { } effects)
+                foreach (var e in effects)
+                    if (e != null && e.TypeParameter == type)
+                    {
+                        add = e.AddValue;
+                        break;
+                    }
+            bar.Preview(add == 0f || max <= 0f ? null : (now + add) / max);
         }
 
         static int Whole(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);

@@ -71,7 +71,6 @@ namespace travelGame
                 if (i < charactersList.Count) cards[i].Init(charactersList[i].Info.typeCharacters, true);
             }
             inventory.AddInventoryListener(this);
-            game.CharacterParametersController.InformListenersParameters();
         }
 
         /// <summary>Draws the crew's goods: everything not meant for the car, by kind.</summary>

@@ -164,8 +164,16 @@ namespace travelGame
                 foreach (var type in Rows) needs.AddUpdateParameterListener(BarOf(type)!);
             needs.AddConditionListener(this);
             registeredWith = needs;
+            ShowCurrent(needs);
             goalsFrom = game.TargetTravelController;
             goalsFrom.AddTargetListener(this);
+        }
+
+        // The bars start at the needs as they are; asking the needs controller to announce them all again would also
+        // make the cat's own rules act on them (its energy top-up), so the card reads them itself.
+        void ShowCurrent(ControllerCharacterParameters needs)
+        {
+            foreach (var p in needs.GetValueParameter(currentCharacter)) BarOf(p.typeParameter)?.SetValue(p.GetValuePercent(), true);
         }
 
         /// <summary>"Goals 2/3": how many of the character's travel goals are done.</summary>
