@@ -10,7 +10,7 @@ namespace travelGame
         public const string ArtPath = "car/minibus_top";
         public static readonly Vector2 CanvasSize = new(76, 43);
         /// <summary>Parked in a city, the minibus stands beside the city's marker instead of under it.</summary>
-        static readonly Vector2 ParkedOffset = new(-40f, 30f);
+        static readonly Vector2 ParkedOffset = new(0f, 38f);
         ScreenSizeSprite body = null!, shadow = null!;
 
         public bool IsParked { get; private set; }

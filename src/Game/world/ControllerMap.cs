@@ -38,6 +38,7 @@ namespace travelGame
                 currentZoom = basicZoom;
                 camera.IsMoveCamera = false;
                 camera.Init(basicZoom, minZoom);
+                SetMapVisible(false);
             }
             var visited = DataManager.Instance.TravelData.idVisitedDestinationPoint;
             foreach (var city in cityInMapUis) city.Init(visited.Contains(city.IdPoint));
@@ -98,6 +99,13 @@ namespace travelGame
         public void SetMoveCamera(bool canMove)
         {
             if (cameraCameraControl != null) cameraCameraControl.IsMoveCamera = canMove;
+        }
+
+        /// <summary>Draws the map or not: the main screens other than the map cover it, so it is not drawn under them.</summary>
+        public void SetMapVisible(bool visible)
+        {
+            var camera = cameraCameraControl?.camera;
+            if (camera != null) camera.enabled = visible;
         }
 
         public void ZoomIn() => Zoom(-test);

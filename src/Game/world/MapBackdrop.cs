@@ -57,8 +57,9 @@ namespace travelGame
             // even coarser one when the whole map is in view.
             var coast = new GameObject("Coast", false, parent);
             var detail = coast.AddComponent<MapDetail>();
-            detail.fine = Bands(coast.transform, "Near", shapes, NearTolerance, LineJoin.Round);
-            detail.coarse = Bands(coast.transform, "Far", shapes, FarTolerance, LineJoin.Bevel);
+            detail.fine = Bands(coast.transform, "Near", shapes, NearTolerance, LineJoin.Round, inner: true);
+            // Far out the inner band is a few pixels wide: one band says the same.
+            detail.coarse = Bands(coast.transform, "Far", shapes, FarTolerance, LineJoin.Bevel, inner: false);
             detail.coarse.SetActive(false);
             yield return 0.3f;
             var land = new GameObject("Land", false, parent).transform;
@@ -76,6 +77,8 @@ namespace travelGame
                 var fill = new GameObject("Country_" + c.code, false, countries).AddComponent<PolygonRenderer>();
                 fill.sortingOrder = CountryOrder;
                 fill.color = Tints.TryGetValue(c.code, out var hex) ? Color.Hex(hex) : Theme.Land;
+                // Its edges lie under a border line or over land of almost its colour: no soft rim needed.
+                fill.antialias = false;
                 foreach (var ring in c.rings) fill.AddRing(ring);
             }
             var borders = new GameObject("Borders", false, parent).transform;
@@ -95,14 +98,14 @@ namespace travelGame
             yield return 1f;
         }
 
-        static GameObject Bands(Transform parent, string name, MapShapes shapes, float tolerance, LineJoin join)
+        static GameObject Bands(Transform parent, string name, MapShapes shapes, float tolerance, LineJoin join, bool inner)
         {
             var root = new GameObject(name, false, parent);
             foreach (var ring in shapes.land)
                 foreach (var piece in Outline.Pieces(Outline.Simplify(ring, tolerance), PieceLength))
                 {
                     Band(root.transform, piece, OuterBand * 2f, OuterBandColor, BandOrder, join);
-                    Band(root.transform, piece, InnerBand * 2f, InnerBandColor, BandOrder + 1, join);
+                    if (inner) Band(root.transform, piece, InnerBand * 2f, InnerBandColor, BandOrder + 1, join);
                 }
             return root;
         }

@@ -11,8 +11,7 @@ namespace travelGame
 {
     public sealed class ScreenCity : GUIScreen, IJourneyScreen
     {
-        public const float TopBar = 88f, Top = TopBar + 32f, PanelHeight = 480f, WideMargin = 88f, NarrowMargin = 48f;
-        const float NarrowCanvas = 1700f;
+        public const float PanelHeight = 480f;
 
         public Text titlePlaceText = null!;
         public RectTransform cityTransform = null!;
@@ -20,8 +19,7 @@ namespace travelGame
         Text countryText = null!, descriptionText = null!;
         Text routeText = null!, progressText = null!;
         Image cityImage = null!;
-        RectTransform progressFill = null!, progressBus = null!;
-        float shownMargin = -1f;
+        RectTransform progressFill = null!, progressBus = null!, cityText = null!;
         int shownKm = -1;
 
         public bool IsTravelShown => panelTravel.gameObject.activeSelf;
@@ -37,22 +35,32 @@ namespace travelGame
         {
             rectTransform.Stretch();
             guiLayer = ScreenLayer.Main;
-            var backdrop = UiKit.Shape(transform, "Backdrop", 0f, Theme.Backdrop, raycast: true);
-            backdrop.rectTransform.Fill();
-            panelCity = Hero("CityPanel");
+            var column = MainColumn.Build(transform);
+            panelCity = Hero(column.rectTransform, "CityPanel");
             BuildCity(panelCity);
-            panelTravel = Hero("TravelPanel");
+            panelTravel = Hero(column.rectTransform, "TravelPanel");
             BuildTravel(panelTravel);
             panelTravel.gameObject.SetActive(false);
+            column.WidthChanged += SetNarrow;
         }
 
-        RectTransform Hero(string name)
+        static RectTransform Hero(RectTransform column, string name)
         {
-            var panel = UiKit.Panel(transform, name).rectTransform;
-            panel.AnchorMin = new Vector2(0, 0);
+            var panel = UiKit.Panel(column, name).rectTransform;
+            panel.AnchorMin = Vector2.Zero;
             panel.AnchorMax = new Vector2(1, 0);
             panel.Pivot = new Vector2(0.5f, 0f);
+            panel.OffsetMin = Vector2.Zero;
+            panel.OffsetMax = new Vector2(0, PanelHeight);
             return panel;
+        }
+
+        // At 4:3 the picture gets smaller so the name and the description keep their room.
+        void SetNarrow(bool narrow)
+        {
+            float picture = (narrow ? PanelHeight - 120f : PanelHeight) - 2 * Theme.Padding;
+            cityTransform.SizeDelta = new Vector2(picture * 2f, picture);
+            cityText.OffsetMax = new Vector2(-(picture * 2f + 2 * Theme.Padding + 8f), -Theme.Padding);
         }
 
         void BuildCity(RectTransform panel)
@@ -61,7 +69,7 @@ namespace travelGame
             cityImage = RoundedArt.Add(panel, "Picture", "");
             cityTransform = cityImage.rectTransform;
             cityTransform.Place(new Vector2(1, 0), new Vector2(-Theme.Padding, Theme.Padding), new Vector2(pictureHeight * 2f, pictureHeight), new Vector2(1, 0));
-            var text = TextColumn(panel, "Text", pictureHeight * 2f + Theme.Padding);
+            var text = cityText = TextColumn(panel, "Text", pictureHeight * 2f + Theme.Padding);
             titlePlaceText = UiKit.Label(text, "Title", "", Theme.Title, FontWeight.Bold);
             titlePlaceText.wrap = false;
             Line(titlePlaceText.rectTransform, 0f, 60f);
@@ -168,26 +176,7 @@ namespace travelGame
 
         protected override void LateUpdate()
         {
-            float width = rectTransform.Size.X;
-            float margin = width < NarrowCanvas ? NarrowMargin : WideMargin;
-            if (margin != shownMargin)
-            {
-                shownMargin = margin;
-                Lay(panelCity, margin);
-                Lay(panelTravel, margin);
-                float picture = (width < NarrowCanvas ? PanelHeight - 120f : PanelHeight) - 2 * Theme.Padding;
-                cityTransform.SizeDelta = new Vector2(picture * 2f, picture);
-                panelCity.Find("Text")!.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-(picture * 2f + 2 * Theme.Padding + 8f), -Theme.Padding);
-            }
             if (panelTravel.gameObject.activeSelf) RefreshTravel();
-        }
-
-        static void Lay(RectTransform panel, float margin)
-        {
-            panel.AnchorMin = new Vector2(0, 0);
-            panel.AnchorMax = new Vector2(1, 0);
-            panel.OffsetMin = new Vector2(margin, Top);
-            panel.OffsetMax = new Vector2(-margin, Top + PanelHeight);
         }
 
         void RefreshTravel()

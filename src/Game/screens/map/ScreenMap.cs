@@ -169,13 +169,19 @@ namespace travelGame
 
         public override void OnShow()
         {
-            if (journey.Alive()) journey!.MapController.SetMoveCamera(true);
+            if (!journey.Alive()) return;
+            journey!.MapController.SetMapVisible(true);
+            journey.MapController.SetMoveCamera(true);
         }
 
         public override void OnHide()
         {
             pointer.Cancel(cameraControl);
-            if (journey.Alive()) journey!.MapController.SetMoveCamera(false);
+            if (journey.Alive())
+            {
+                journey!.MapController.SetMoveCamera(false);
+                journey.MapController.SetMapVisible(false);
+            }
             GUIController.Instance.HideScreen<ScreenPopupInfoCity>();
         }
 
@@ -317,10 +323,12 @@ namespace travelGame
             gui.ShowScreen(popup, false);
         }
 
+        // Into the city through the bottom bar, so its tab follows.
         static void EnterCity()
         {
-            MainScreens.Open(MainScreenType.Location);
-            GUIController.Instance.HideScreen<ScreenPopupInfoCity>();
+            var gui = GUIController.Instance;
+            gui.FoundScreen<ScreenBottomBar>()?.OpenScreen(MainScreenType.Location);
+            gui.HideScreen<ScreenPopupInfoCity>();
         }
     }
 }
