@@ -18,6 +18,7 @@ namespace travelGame
 
         /// <summary>The coloured face of each segment, in order.</summary>
         public readonly Image[] progressImages = new Image[SegmentCount];
+        readonly Image[] tracks = new Image[SegmentCount];
         readonly CanvasGroup[] faces = new CanvasGroup[SegmentCount];
         readonly CanvasGroup[] ghosts = new CanvasGroup[SegmentCount];
         readonly Image[] ghostFills = new Image[SegmentCount];
@@ -75,16 +76,18 @@ namespace travelGame
         {
             var track = UiKit.Shape(Root, "Segment" + i, SegmentRadius, Theme.Cream3);
             track.gameObject.AddComponent<LayoutElement>().flexibleWidth = 1;
+            tracks[i] = track;
             var face = UiKit.Shape(track.transform, "Face", SegmentRadius, Theme.Teal);
             face.rectTransform.Fill();
             faces[i] = face.gameObject.AddComponent<CanvasGroup>();
             faces[i].alpha = 0f;
             progressImages[i] = face;
-            var shine = UiKit.Shape(face.transform, "Shine", SegmentRadius, ShineColor);
-            shine.sprite = ShapeSprites.RoundedRect(SegmentRadius, Corners.Top);
+            // A plain quad inset so that it stays inside the rounded top corners.
+            var shine = UiKit.Shape(face.transform, "Shine", 0f, ShineColor);
             shine.rectTransform.AnchorMin = Vector2.Zero;
             shine.rectTransform.AnchorMax = new Vector2(1f, 1f / 3f);
-            shine.rectTransform.OffsetMin = shine.rectTransform.OffsetMax = Vector2.Zero;
+            shine.rectTransform.OffsetMin = new Vector2(3f, 2f);
+            shine.rectTransform.OffsetMax = new Vector2(-3f, 0f);
 
             var ghost = UiKit.Node("Ghost", track.transform).Fill();
             ghosts[i] = ghost.gameObject.AddComponent<CanvasGroup>();
@@ -181,8 +184,12 @@ namespace travelGame
             }
         }
 
+        // A lit segment covers its track, which is then not drawn at all (a clear colour draws nothing).
+        void ShowTrack(int i, bool visible) => tracks[i].color = visible ? Theme.Cream3 : Color.Clear;
+
         void Snap(int i, bool on)
         {
+            ShowTrack(i, !on);
             var face = faces[i];
             face.KillTweens();
             face.transform.KillTweens();
@@ -192,6 +199,7 @@ namespace travelGame
 
         void Fade(int i, bool on)
         {
+            ShowTrack(i, !on);
             var face = faces[i];
             face.KillTweens();
             face.transform.KillTweens();
@@ -218,7 +226,11 @@ namespace travelGame
                 g.KillTweens();
                 g.gameObject.SetActive(ghost);
                 // A segment the good would take away shows only as its ghost.
-                if (i < shown) faces[i].alpha = ghost ? 0f : 1f;
+                if (i < shown)
+                {
+                    faces[i].alpha = ghost ? 0f : 1f;
+                    ShowTrack(i, ghost);
+                }
                 if (!ghost) continue;
                 g.alpha = 1f;
                 g.TweenAlpha(PulseLow, PulseSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
