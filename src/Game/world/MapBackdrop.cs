@@ -10,7 +10,11 @@ namespace travelGame
 {
     public static class MapBackdrop
     {
-        public const int SeaOrder = 0, BandOrder = 1, LandOrder = 3, CountryOrder = 4, BorderOrder = 5, DecorationOrder = 6, LabelOrder = 7;
+        // Country names lie over the roads (and under the cities) so a road never cuts a name in two.
+        public const int SeaOrder = 0, BandOrder = 1, LandOrder = 3, CountryOrder = 4, BorderOrder = 5, DecorationOrder = 6, SeaNameOrder = 7,
+            CountryNameOrder = 25;
+        // A country smaller than this (map px²) is named only when the camera is close: far out its name covers its cities.
+        const float SmallCountry = 40000f;
         const float OuterBand = 34f, InnerBand = 16f, TreeSize = 20f, MountainSize = 40f, NearTolerance = 3f, FarTolerance = 8f;
         const int PieceLength = 40;
         static readonly Color OuterBandColor = Color.Hex("#9CD1EA"), InnerBandColor = Color.Hex("#ABD9EE");
@@ -122,23 +126,33 @@ namespace travelGame
 
         static void Names(Transform parent, MapShapes shapes, DestinationPointConfig world)
         {
-            var names = new GameObject("Names", false, parent).transform;
+            var names = new GameObject("Names", false, parent);
+            var detail = names.AddComponent<MapDetail>();
+            detail.fine = new GameObject("SmallCountries", false, names.transform);
             foreach (var c in shapes.countries)
             {
                 var country = world.GetCountry(c.id);
                 if (country == null) continue;
-                Label(names, "Country_" + c.code, UiKit.L(country.KeyTitle).ToUpperInvariant(), c.label, 17f, FontWeight.Bold, CountryName, 0f);
+                var under = Area(c) < SmallCountry ? detail.fine.transform : names.transform;
+                Label(under, "Country_" + c.code, UiKit.L(country.KeyTitle).ToUpperInvariant(), c.label, 17f, FontWeight.Bold, CountryName, 0f, CountryNameOrder);
             }
             foreach (var (key, lon, lat, turn) in Seas)
-                Label(names, key, UiKit.L(key).ToUpperInvariant(), Project(lon, lat), 16f, FontWeight.Medium, SeaName, turn);
+                Label(names.transform, key, UiKit.L(key).ToUpperInvariant(), Project(lon, lat), 16f, FontWeight.Medium, SeaName, turn, SeaNameOrder);
         }
 
-        static void Label(Transform parent, string name, string text, Vector2 at, float size, FontWeight weight, Color color, float turn)
+        static float Area(MapShapes.Country c)
+        {
+            float area = 0f;
+            foreach (var ring in c.rings) area += MathF.Abs(PolygonTriangulator.SignedArea(ring));
+            return area;
+        }
+
+        static void Label(Transform parent, string name, string text, Vector2 at, float size, FontWeight weight, Color color, float turn, int order)
         {
             var go = new GameObject(name, false, parent);
             go.transform.Position = new Vector3(at, 0f);
             var label = go.AddComponent<MapLabel>();
-            label.sortingOrder = LabelOrder;
+            label.sortingOrder = order;
             label.text = text;
             label.fontSize = size;
             label.weight = weight;

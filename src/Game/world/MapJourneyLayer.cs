@@ -14,6 +14,8 @@ namespace travelGame
         public const float StartSize = 480f;
         const float RoadWidth = 5f, RoadCasing = 10f, DrivenWidth = 7f, WaterWidth = 4f, WaterDrivenWidth = 6f, DotPeriod = 10f;
         static readonly Color WaterRoad = Color.Hex("#7FA9BE");
+        /// <summary>How much room a city's name takes beside its marker, in map units at the closest zoom.</summary>
+        static readonly Vector2 NameRoom = new(130f, 30f);
 
         /// <summary>Builds the camera, roads, cities and the minibus under the parent; returns the map controller holding them.</summary>
         public static ControllerMap Build(Transform parent, MapConfig map)
@@ -31,7 +33,11 @@ namespace travelGame
             for (int i = 0; i < roads.Length; i++) roads[i] = Road(roadsRoot, map.roads[i]);
             var citiesRoot = new GameObject("Cities", false, parent).transform;
             var cities = new CityInMapUi[map.cities.Length];
-            for (int i = 0; i < cities.Length; i++) cities[i] = CityInMapUi.Create(citiesRoot, map.cities[i].IdPoint, map.cities[i].position, CityOrder);
+            for (int i = 0; i < cities.Length; i++)
+            {
+                cities[i] = CityInMapUi.Create(citiesRoot, map.cities[i].IdPoint, map.cities[i].position, CityOrder);
+                cities[i].labelLeft = HasNeighbourOnTheRight(map, map.cities[i]);
+            }
             var car = CarInMap.Create(parent, CarOrder);
 
             var controllers = parent.gameObject;
@@ -42,6 +48,17 @@ namespace travelGame
             mapController.carInMap = car;
             controllers.AddComponent<ControllerNavigator>().carInMap = car;
             return mapController;
+        }
+
+        // A name written to the right would run into a city close by on that side (Vienna and Bratislava).
+        static bool HasNeighbourOnTheRight(MapConfig map, MapCityInfo city)
+        {
+            foreach (var other in map.cities)
+            {
+                var d = other.position - city.position;
+                if (other != city && d.X > 0 && d.X < NameRoom.X && MathF.Abs(d.Y) < NameRoom.Y) return true;
+            }
+            return false;
         }
 
         static RoadInMap Road(Transform parent, MapRoadInfo info)

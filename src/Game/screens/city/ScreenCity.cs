@@ -21,6 +21,7 @@ namespace travelGame
         Image cityImage = null!;
         RectTransform progressFill = null!, progressBus = null!, cityText = null!;
         int shownKm = -1;
+        TravelGame? journey;
 
         public bool IsTravelShown => panelTravel.gameObject.activeSelf;
 
@@ -132,7 +133,29 @@ namespace travelGame
             return text;
         }
 
-        public void InitJourney(TravelGame game) => Init();
+        public void InitJourney(TravelGame game)
+        {
+            var navigator = game.NavigatorController;
+            navigator.DriveStarted -= RefreshShown;
+            navigator.DriveStarted += RefreshShown;
+            navigator.DriveEnded -= RefreshShown;
+            navigator.DriveEnded += RefreshShown;
+            journey = game;
+            Init();
+        }
+
+        // Open while the minibus sets off or arrives: it shows the road, or the city reached.
+        void RefreshShown()
+        {
+            if (showed) Init();
+        }
+
+        protected override void OnDestroy()
+        {
+            if (!journey.Alive()) return;
+            journey!.NavigatorController.DriveStarted -= RefreshShown;
+            journey.NavigatorController.DriveEnded -= RefreshShown;
+        }
 
         /// <summary>Rebuilds the screen for the city where the crew is, or for the road it is on.</summary>
         public void Init()

@@ -32,6 +32,8 @@ namespace travelGame
         public string keyBlockCity = "City_Locked";
         public string keyStartWhoDrive = "Driver_Text";
         public CityPoint? currentCityPoint;
+        /// <summary>The name goes on the marker's left (another city is close on its right).</summary>
+        public bool labelLeft;
 
         public SpriteRenderer citySpriteRenderer = null!;
         public SpriteRenderer visitSprite = null!;
@@ -151,7 +153,8 @@ namespace travelGame
             nameCity.fontSize = state switch { CityMarkerState.Current => 22f, CityMarkerState.Reachable => 20f, _ => Theme.Small };
             nameCity.weight = state is CityMarkerState.Current or CityMarkerState.Reachable ? FontWeight.Bold : FontWeight.Medium;
             nameCity.color = state is CityMarkerState.Current or CityMarkerState.Reachable ? Theme.Ink : Theme.Ink2;
-            nameCity.canvasOffset = new Vector2(size / 2f + 6f, 0f);
+            nameCity.alignment = labelLeft ? TextAlignment.MiddleRight : TextAlignment.MiddleLeft;
+            nameCity.canvasOffset = new Vector2((size / 2f + 6f) * (labelLeft ? -1f : 1f), 0f);
             visitSprite.enabled = visited && state != CityMarkerState.Locked;
         }
 

@@ -287,7 +287,7 @@ namespace travelGame
         {
             odometerViewer.UpdateMoney();
             if (cameraControl == null || !cameraControl.IsMoveCamera || !journey.Alive()) return;
-            if (IsCoveredByModal())
+            if (!HasKeyboard())
             {
                 pointer.Cancel(cameraControl);
                 return;
@@ -300,16 +300,12 @@ namespace travelGame
                 cameraControl.ZoomAt(input.PointerPosition, MathF.Pow(WheelStep, input.WheelDelta));
         }
 
-        // A popup that asks something (the crew choice, a message) takes the input; the city popup beside the map does not.
-        static bool IsCoveredByModal()
+        // A popup that asks something (the crew choice, a message) holds the keyboard and takes the map's input
+        // with it; the city popup beside the map and the passing notices do not.
+        bool HasKeyboard()
         {
-            var screens = GUIController.Instance.Screens;
-            for (int i = 0; i < screens.Count; i++)
-            {
-                var s = screens[i];
-                if (s.IsShowed && s.ScreenLayer >= ScreenLayer.Popup && s is not ScreenPopupInfoCity) return true;
-            }
-            return false;
+            var scope = EventSystem.current.ActiveScope;
+            return scope == null || scope.gameObject == gameObject || scope.GetComponent<ScreenPopupInfoCity>() != null;
         }
 
         void ShowArrival(DestinationPoint point)
