@@ -20,6 +20,8 @@ public class JourneyFlowTests
         {
             game = new GameFixture(new HeadlessOptions { Width = width, Height = height }, language);
             game.ToGame();
+            // Taps and texts need the layout, not the drawing; the map is drawn by the world tests.
+            game.Host.RenderFrames = false;
         }
 
         public HeadlessHost Host => game.Host;
@@ -52,9 +54,7 @@ public class JourneyFlowTests
 
         public void DriveToTheEnd()
         {
-            Host.RenderFrames = false;
             Assert.True(Host.RunUntil(() => !Journey.NavigatorController.IsOnRoad, 60));
-            Host.RenderFrames = true;
             Host.Run(0.5);
         }
 
