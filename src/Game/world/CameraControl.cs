@@ -43,7 +43,6 @@ namespace travelGame
 
         public bool IsDragging => isDragging;
         public bool IsMoveToCenter => isMoveToCenter;
-        public bool IsZooming => zooming;
         /// <summary>The size a running zoom is heading for, else the current size.</summary>
         public float TargetSize => zooming ? zoomTarget : GetSizeCamera();
 

@@ -13,8 +13,6 @@ namespace travelGame
         static readonly Vector2 ParkedOffset = new(0f, 38f);
         ScreenSizeSprite body = null!, shadow = null!;
 
-        public bool IsParked { get; private set; }
-
         /// <summary>Builds the marker under the map: the shadow first, then the minibus (nose towards +x).</summary>
         public static CarInMap Create(Transform parent, int sortingOrder)
         {
@@ -35,7 +33,6 @@ namespace travelGame
         /// <summary>Parked (in a city) or on the road; a parked minibus faces east.</summary>
         public void SetParked(bool parked)
         {
-            IsParked = parked;
             var offset = parked ? ParkedOffset : Vector2.Zero;
             body.canvasOffset = shadow.canvasOffset = offset;
             body.Refresh();

@@ -31,8 +31,6 @@ namespace travelGame
         /// <summary>Every third arrival of a run: the rate-the-app prompt may show itself.</summary>
         public event Action? RateAppRequested;
 
-        public DateTime DateEnterCity => dateEnterCity;
-
         public void Init(DestinationPointConfig destinationPoints)
         {
             this.destinationPoints = destinationPoints;

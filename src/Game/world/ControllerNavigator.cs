@@ -157,8 +157,6 @@ namespace travelGame
             else girlTwoWork = work;
         }
 
-        public Work? GetWork(TypeCharactersEnum girl) => girl == TypeCharactersEnum.Girl1 ? girlOneWork : girl == TypeCharactersEnum.Girl2 ? girlTwoWork : null;
-
         /// <summary>The job type of the companion.</summary>
         public TypeWorkEnum GetWorkCompanion() =>
             (CharacterCompanionDrive == TypeCharactersEnum.Girl1 ? girlOneWork : girlTwoWork)?.typeWork ?? TypeWorkEnum.SleepInCar;

@@ -29,9 +29,6 @@ namespace travelGame
             return layout;
         }
 
-        /// <summary>The size of the text in canvas units.</summary>
-        public Vector2 CanvasSize => Layout().Size;
-
         /// <summary>The rectangle the text covers on screen (before turning).</summary>
         public RectF ScreenRect(Camera2D camera, float canvasScale)
         {

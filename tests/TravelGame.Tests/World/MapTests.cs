@@ -149,4 +149,19 @@ public class MapTests
         run.DriveToTheEnd();
         Assert.Equal(3, prefs.GetInt(nameof(StatisticValues.VisitCity)));
     }
+
+    [Fact]
+    public void The_gauge_points_at_the_tanks_level_and_the_odometer_rolls_up_to_the_kilometres_driven()
+    {
+        using var run = WorldRun.Start();
+        var map = run.Screen<ScreenMap>();
+        run.Drive(Porto);
+        run.DriveToTheEnd();
+        run.Host.Run(1.0);
+
+        Assert.Equal("000300", string.Concat(map.odometerViewer.cells.Select(c => c.text)));
+        var gauge = map.fuelGauge;
+        float share = run.Fuel.CurrentFuel / run.Fuel.MaxFuel;
+        Assert.Equal(gauge.minAngle + (gauge.maxAngle - gauge.minAngle) * share, gauge.arrowFuel.LocalEulerAngles.Z, 0.5f);
+    }
 }

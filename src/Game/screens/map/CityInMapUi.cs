@@ -46,7 +46,6 @@ namespace travelGame
         public int IdPoint => idPoint;
         public CityMarkerState State { get; private set; } = CityMarkerState.NoRoad;
         public bool IsVisitShown => visitSprite.enabled;
-        public string Title => nameCity.text;
 
         /// <summary>Marker size on screen in canvas units for each state.</summary>
         public static float MarkerSize(CityMarkerState state) => state switch

@@ -21,11 +21,7 @@ namespace travelGame
         readonly Image[] bands = new Image[4];
         float from, to = -1f, easeTime = EaseSeconds;
 
-        /// <summary>The tank's share the gauge shows now, 0..1.</summary>
-        public float Level { get; private set; }
-
-        /// <summary>The needle's angle now (it eases towards the level's angle).</summary>
-        public float NeedleAngle => arrowFuel.LocalEulerAngles.Z;
+        float NeedleAngle => arrowFuel.LocalEulerAngles.Z;
 
         public static FuelGauge Build(RectTransform parent, Vector2 centre)
         {
@@ -76,10 +72,10 @@ namespace travelGame
         /// <summary>Shows a tank level (0..1): the bands fill at once, the needle eases there.</summary>
         public void SetLevel(float valuePercent)
         {
-            Level = float.IsFinite(valuePercent) ? Math.Clamp(valuePercent, 0f, 1f) : 0f;
+            float level = float.IsFinite(valuePercent) ? Math.Clamp(valuePercent, 0f, 1f) : 0f;
             for (int i = 0; i < bands.Length; i++)
-                bands[i].fillAmount = Math.Clamp(Level * 4f - i, 0f, 1f) / 4f * Span / 360f;
-            float target = minAngle + (maxAngle - minAngle) * Level;
+                bands[i].fillAmount = Math.Clamp(level * 4f - i, 0f, 1f) / 4f * Span / 360f;
+            float target = minAngle + (maxAngle - minAngle) * level;
             if (target == to) return;
             from = NeedleAngle;
             to = target;

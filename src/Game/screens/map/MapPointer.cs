@@ -18,8 +18,6 @@ namespace travelGame
         int firstId = -1, secondId = -1;
         Vector2 firstLast, secondLast;
 
-        public bool IsDown => down;
-
         public void Process(InputState input, CameraControl camera, ControllerMap map)
         {
             var touches = input.Touches;

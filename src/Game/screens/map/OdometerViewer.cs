@@ -15,9 +15,6 @@ namespace travelGame
         public readonly Text[] cells = new Text[Digits];
         DataManager? registeredWith;
 
-        /// <summary>The value shown now.</summary>
-        public long Shown => smoothIntChanger.CurValue;
-
         /// <summary>Six ink cells with cream digits in a row under the parent, and the unit after them.</summary>
         public static OdometerViewer Build(RectTransform parent, Vector2 topLeft)
         {

@@ -24,9 +24,6 @@ namespace travelGame
         Action? okAction;
         CityInMapUi? marker;
 
-        public Action? OkAction => okAction;
-        public CityInMapUi? Marker => marker;
-
         public static ScreenPopupInfoCity Create(Transform parent)
         {
             var screen = GameObject.CreateUi(nameof(ScreenPopupInfoCity), parent).AddComponent<ScreenPopupInfoCity>();
