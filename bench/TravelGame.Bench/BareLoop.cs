@@ -8,7 +8,7 @@ namespace TravelGame.Bench;
 
 static class BareLoop
 {
-    public static FrameStats Run(int quads, IReadOnlyList<string> texts, int frames)
+    public static FrameStats Run(int quads, IReadOnlyList<string> texts, int frames, int triangles = 0)
     {
         var image = Raylib.GenImageChecked(256, 256, 16, 16, Raylib_cs.Color.White, Raylib_cs.Color.LightGray);
         var texture = Raylib.LoadTextureFromImage(image);
@@ -27,6 +27,12 @@ static class BareLoop
             {
                 float x = (i * 37) % Math.Max(1, w - 64), y = (i * 53) % Math.Max(1, h - 64);
                 Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 256, 256), new Rectangle(x, y, 48, 48), Vector2.Zero, 0, Raylib_cs.Color.White);
+            }
+            // Lines and filled shapes: untextured triangles in strips across the screen, as a road map is.
+            for (int i = 0; i < triangles; i++)
+            {
+                float x = (i * 13) % Math.Max(1, w - 20), y = (i * 7) % Math.Max(1, h - 20);
+                Raylib.DrawTriangle(new Vector2(x, y), new Vector2(x, y + 8), new Vector2(x + 8, y + 4), new Raylib_cs.Color(184, 165, 143, 255));
             }
             for (int i = 0; i < texts.Count; i++)
                 Raylib.DrawTextEx(font, texts[i], new Vector2(40 + (i * 91) % Math.Max(1, w - 400), 40 + (i * 47) % Math.Max(1, h - 80)), 24, 0, Raylib_cs.Color.DarkGray);

@@ -1,6 +1,9 @@
 // Benchmarks of the real game in a real window (run under Xvfb on a machine without a display):
 //   menu     frame time and allocations per frame of the menu against a bare raylib loop drawing as much
 //   startup  time from the process start to the first interactive menu frame
+//   crew     frames of the crew screen at the start of a journey
+//   map      frames of the map screen while the minibus drives, against a bare loop drawing as much
+//   headless game days of driving simulated per second of real time on the headless host (no window)
 // Usage: dotnet run -c Release --project bench/TravelGame.Bench -- [menu|startup|all] [--frames N] [--window WxH]
 using System.Diagnostics;
 using TravelGame.Bench;
@@ -14,7 +17,9 @@ int width = int.Parse(size[0]), height = int.Parse(size[1]);
 
 if (mode is "startup" or "all") Startup();
 if (mode is "menu" or "all") Menu();
-if (mode is "crew" or "all") Journey();
+if (mode is "crew" or "all") Journey(openMap: false);
+if (mode is "map" or "all") Journey(openMap: true);
+if (mode is "headless" or "all") HeadlessDriving.Run(seconds: 10);
 return 0;
 
 int IntOption(string name, int fallback)
@@ -38,22 +43,44 @@ void Startup()
                       $"(window open after {(opened - started).TotalMilliseconds:F0} ms, then {(ready - opened).TotalMilliseconds:F0} ms to the menu)");
 }
 
-void Journey()
+void Journey(bool openMap)
 {
     using var game = new GameWindow(width, height);
     if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
     GameManager.Instance.StartGame(StateGameEnum.Game, true);
     if (!game.RunUntil(() => travelGame.TravelGame.IsAwake && travelGame.TravelGame.Instance.StateGame == TypeStateGameEnum.Game, 60))
         throw new InvalidOperationException("the journey did not start");
+    var journey = travelGame.TravelGame.Instance;
+    if (openMap)
+    {
+        game.Context.Scenes.FindObjectOfType<ScreenBottomBar>(true)!.OpenScreen(MainScreenType.Map);
+        Drive.Refill(journey);
+        if (!Drive.Start(journey)) throw new InvalidOperationException("no drive could start");
+    }
+    for (int i = 0; i < 120; i++) game.Frame();
     var stats = new FrameStats();
     for (int i = 0; i < frames; i++)
     {
+        if (openMap && !journey.NavigatorController.IsOnRoad)
+        {
+            Drive.Refill(journey);
+            Drive.Start(journey);
+        }
         var sw = Stopwatch.StartNew();
         long allocated = game.Frame();
         stats.Add(sw.Elapsed.TotalMilliseconds, allocated);
     }
-    Console.WriteLine($"crew screen    {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles");
+    var texts = game.Context.Scenes.FindObjectsOfType<Text>()
+        .Where(t => t.isActiveAndEnabled && t.DisplayedText.Length > 0).Select(t => t.DisplayedText).ToList();
+    int glyphs = texts.Sum(t => t.Count(c => !char.IsWhiteSpace(c)));
+    int quads = Math.Max(0, game.Renderer.Quads - glyphs);
+    string name = openMap ? "map, driving" : "crew screen";
+    Console.WriteLine($"{name,-14} {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine; " +
+                      $"bare loop: {quads} sprites + {game.Renderer.Triangles} triangles + {texts.Count} texts ({glyphs} glyphs)");
     Console.WriteLine(stats.Describe("  engine"));
+    var bare = BareLoop.Run(quads, texts, Math.Min(frames, 300), game.Renderer.Triangles);
+    Console.WriteLine(bare.Describe("  bare raylib"));
+    Console.WriteLine($"  ratio        engine / bare: median {stats.Median / bare.Median:F2}×, mean {stats.Mean / bare.Mean:F2}×");
 }
 
 void Menu()
