@@ -194,4 +194,31 @@ public class JourneyFlowTests
         trip.Host.Run(0.5);
         Assert.Empty(trip.Overflowing());
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void Every_citys_popup_and_city_screen_fit_their_texts_at_1280x720(string language)
+    {
+        using var trip = new Trip(1280, 720, language);
+        trip.OpenMap();
+        var popup = trip.Screen<ScreenPopupInfoCity>();
+        var city = trip.Screen<ScreenCity>();
+        foreach (var marker in trip.Journey.MapController.cityInMapUis)
+        {
+            marker.OnTap();
+            trip.Host.Run(0.3);
+            Assert.True(popup.IsShowed);
+            Assert.Empty(trip.Overflowing());
+            Assert.True(trip.Host.IsVisible(popup.titleText.gameObject));
+        }
+        trip.Host.Tap(trip.Screen<ScreenBottomBar>().openLocationButton);
+        foreach (var point in trip.Journey.destinationPoints.DestinationPoints)
+        {
+            trip.Journey.DestinationPointController.NewPlace(point);
+            city.Init();
+            trip.Host.Run(0.1);
+            Assert.Empty(trip.Overflowing());
+        }
+    }
 }
