@@ -3,6 +3,7 @@
 // a journey it opens both bars and the first main screen.
 using System.Numerics;
 using Material.Icons;
+using TravelGame.Engine.Input;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
 
@@ -94,6 +95,31 @@ namespace travelGame
             var style = ButtonStyle.Bare(Theme.Sand, Theme.SandPressed, Theme.Ink, Theme.Teal, Theme.TealLip, Theme.White, Theme.LargeButtonRadius);
             style.disabled = disabled;
             return style;
+        }
+
+        static readonly Key[] TabKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5 };
+
+        // Keys 1 to 5 switch the main screens as the tabs do, while no popup asks something (passing notices do not).
+        protected override void Update()
+        {
+            if (!IsShowed) return;
+            for (int i = 0; i < TabKeys.Length; i++)
+                if (global::TravelGame.Engine.Input.Input.GetKeyDown(TabKeys[i]) && buttons[i].IsInteractable() && !PopupOpen())
+                {
+                    UiKit.PlayClick();
+                    OpenScreen(Tabs[i].type);
+                }
+        }
+
+        static bool PopupOpen()
+        {
+            var screens = GUIController.Instance.Screens;
+            for (int i = 0; i < screens.Count; i++)
+            {
+                var s = screens[i];
+                if (s.IsShowed && s.ScreenLayer >= ScreenLayer.Popup && s.GetComponent<FocusScope>() != null) return true;
+            }
+            return false;
         }
 
         public void ShowJourney(MainScreenType firstScreen)

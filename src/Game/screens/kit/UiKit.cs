@@ -162,11 +162,16 @@ namespace travelGame
             if (clip != null) ctx.Services.Audio.PlayOneShot(clip, channel);
         }
 
-        /// <summary>Makes the object a keyboard focus region that starts on the given selectable.</summary>
+        /// <summary>Makes the object a keyboard focus region that starts on the given selectable. When the region is
+        /// already the active one and holds no usable focus (its buttons were only just filled), the focus goes there now.</summary>
         public static FocusScope FocusOn(GameObject root, Selectable? first)
         {
             var scope = root.GetComponent<FocusScope>() ?? root.AddComponent<FocusScope>();
             scope.defaultSelected = first;
+            var events = EventSystem.current;
+            var focused = events.Focused;
+            if (first != null && first.IsNavigable() && events.ActiveScope == scope && (focused == null || !focused.IsNavigable()))
+                events.SetFocus(first);
             return scope;
         }
     }

@@ -27,6 +27,7 @@ namespace travelGame
         TravelGame? journey;
         ControllerCar? carListenedTo;
         readonly MapPointer pointer = new();
+        CityFocusTargets cityTargets = null!;
 
         public static ScreenMap Create(Transform parent)
         {
@@ -51,6 +52,8 @@ namespace travelGame
             BuildDriveButtons();
             ActivateButtonPausePath(false);
             pausedRow.gameObject.SetActive(false);
+            cityTargets = AddComponent<CityFocusTargets>();
+            UiKit.FocusOn(gameObject, null);
         }
 
         void BuildGauge()
@@ -149,6 +152,8 @@ namespace travelGame
             navigator.DriveEnded += OnDriveEnded;
             map.CityArrived -= ShowArrival;
             map.CityArrived += ShowArrival;
+            cityTargets.Init(map);
+            if (!navigator.IsOnRoad) UiKit.FocusOn(gameObject, cityTargets.CurrentCity);
             // A drive brought back from the saved game waits, paused, for the player.
             if (navigator.IsOnRoad) ActivateButtonContinuePath(true);
             else ActivateButtonPausePath(false);
