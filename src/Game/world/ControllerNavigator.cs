@@ -184,6 +184,8 @@ namespace travelGame
             game.DestinationPointController.StartTravelNewCity();
             BeginMovement(spendFuel, wearCar, addOdometer, valueOdometer, addSecond);
             game.StateGame = TypeStateGameEnum.Travel;
+            Log.Information("On the road from city {From} to city {To} ({Km} km)", game.ControllerCharacters.IdCurrentPlaceCharacters,
+                point.infoPoint.IdPoint, roadToDrive.Distance);
             DriveStarted?.Invoke();
             return true;
         }
@@ -313,7 +315,9 @@ namespace travelGame
             AddOdometer += rest;
             game.StateGame = TypeStateGameEnum.Game;
             DriveEnded?.Invoke();
-            if (destination != null) game.RaiseNewPlace(destination);
+            if (destination == null) return;
+            Log.Information("Arrived in city {City}", destination.infoPoint.IdPoint);
+            game.RaiseNewPlace(destination);
         }
     }
 }

@@ -1,5 +1,6 @@
-// Starts the real game in a window, plays through the start-up screens with real key presses and checks that each
-// screen drew something, that nothing went wrong in the log and that quitting leaves a saved game.
+// Starts the real game in a window and plays it with real key presses: consent, menu, the crew and car screens, the
+// map, one road driven to a neighbouring city, arrival, the city; checks that each screen drew something, that
+// nothing went wrong in the log and that quitting leaves a saved game with the drive in it.
 using Xunit;
 using Xunit.Abstractions;
 
@@ -26,7 +27,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
     [Theory]
     [InlineData(1280, 720, "en")]
     [InlineData(1920, 1080, "ru")]
-    public void Start_up_screens_play_through_with_the_keyboard_and_quit_cleanly(int width, int height, string language)
+    public void A_journey_plays_through_with_the_keyboard_and_quits_cleanly(int width, int height, string language)
     {
         var why = DesktopSession.WhyNot();
         if (why != null)
@@ -51,11 +52,41 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         Thread.Sleep(600);
         Shot(s, prefix + "3-game-cover");
         Thread.Sleep(3000);
-        Shot(s, prefix + "4-game");
+        Shot(s, prefix + "4-crew");
+        s.PressKey("2");
+        Thread.Sleep(800);
+        Shot(s, prefix + "5-car");
+        s.PressKey("4");
+        Thread.Sleep(1200);
+        Shot(s, prefix + "6-map");
+
+        // Choose the neighbour to the right with the keyboard, then the city popup, the driver and the companion.
+        s.PressKey("Right");
+        s.PressKey("Return");
+        Thread.Sleep(700);
+        Shot(s, prefix + "7-city-popup");
+        s.PressKey("Return");
+        Thread.Sleep(700);
+        Shot(s, prefix + "8-driver");
+        s.PressKey("Return");
+        Thread.Sleep(700);
+        s.PressKey("Return");
+        s.WaitForLog("On the road from city");
+        Thread.Sleep(2500);
+        Shot(s, prefix + "9-map-driving");
+        s.WaitForLog("Arrived in city", 90);
+        Thread.Sleep(1200);
+        Shot(s, prefix + "10-arrival");
+        s.PressKey("Return");
+        Thread.Sleep(1000);
+        Shot(s, prefix + "11-city");
+        s.PressKey("1");
+        Thread.Sleep(800);
+        Shot(s, prefix + "12-crew-after");
 
         s.PressKey("Escape");
         Thread.Sleep(800);
-        Shot(s, prefix + "5-exit");
+        Shot(s, prefix + "13-exit");
         s.PressKey("Return");
         Assert.True(s.WaitForExit(20), "the game did not close after Yes");
         Assert.Equal(0, s.ExitCode);
@@ -63,6 +94,10 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         var log = s.EngineLog;
         var errors = log.Split('\n').Where(l => l.Contains("[ERR]") || l.Contains("[FTL]")).ToList();
         Assert.True(errors.Count == 0, "errors in the log:\n" + string.Join('\n', errors));
-        Assert.True(File.Exists(Path.Combine(s.DataFolder, "MainProfile.json")), "no saved game after quitting");
+        var save = Path.Combine(s.DataFolder, "MainProfile.json");
+        Assert.True(File.Exists(save), "no saved game after quitting");
+        var travel = travelGame.GameData.FromJson(File.ReadAllText(save)).TravelData;
+        Assert.True(travel.odometer > 0, "the odometer did not move");
+        Assert.NotEqual(1, travel.startPostion);
     }
 }
