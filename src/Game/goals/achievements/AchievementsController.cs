@@ -18,7 +18,7 @@ namespace travelGame
 
         static IPreferences Prefs => EngineContext.Current.Services.Preferences;
 
-        IEnumerable<AchievementInfo> Achievements => achievementsConfig?.Achievements ?? Enumerable.Empty<AchievementInfo>();
+        AchievementInfo[] Achievements => achievementsConfig?.Achievements ?? Array.Empty<AchievementInfo>();
 
         protected override void Awake() => GameObject.DontDestroyOnLoad(gameObject);
 
@@ -67,6 +67,8 @@ namespace travelGame
             }
         }
 
+        static readonly string[] StatNames = Enum.GetNames<StatisticValues>();
+
         public void Increment(StatisticValues statType, int increment)
         {
             if (!Enum.IsDefined(statType) || increment < 0)
@@ -74,24 +76,25 @@ namespace travelGame
                 Log.Warning("Achievement counter {Stat:l} not changed: counters only grow (increment {Increment})", statType.ToString(), increment);
                 return;
             }
-            var name = statType.ToString();
+            var name = StatNames[(int)statType];
             // Before the first frame the counters are not read yet: start from the stored value, never from 0.
             var old = statValues.TryGetValue(statType, out var known) ? known : Prefs.GetInt(name);
             var value = (int)Math.Min((long)old + increment, int.MaxValue);
             statValues[statType] = value;
             Prefs.SetInt(name, value);
 
-            var reached = new List<AchievementNames>();
+            // The kilometre counter moves on every kilometre driven: only a reached achievement makes a list.
+            List<AchievementNames>? reached = null;
             foreach (var info in Achievements)
             {
                 if (info.StatValue != statType) continue;
                 info.CurrentValue = value;
                 if (info.Limit > value || earnedAchievements.Contains(info.Id)) continue;
                 earnedAchievements.Add(info.Id);
-                reached.Add(info.Id);
+                (reached ??= new List<AchievementNames>()).Add(info.Id);
                 Report(info, value);
             }
-            if (reached.Count > 0) TellListener(reached);
+            if (reached != null) TellListener(reached);
         }
 
         void TellListener(List<AchievementNames> reached)
