@@ -8,26 +8,19 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenCarInfo : GUIScreen, IChangeStateInventoryObject, IConditionCarParameterListener, IJourneyScreen
+    public sealed class ScreenCarInfo : GoodsScreen, IConditionCarParameterListener, IJourneyScreen
     {
-        const float ShelfGap = 32f, Pad = 32f, BarsWidth = 0.42f, RowHeight = 96f, BarHeight = 30f, IconSize = 44f;
+        const float Pad = 32f, BarsWidth = 0.42f, RowHeight = 96f, BarHeight = 30f, IconSize = 44f;
 
         public Image carImage = null!;
         public CharacterParameterUi healthProgress = null!, fuelProgress = null!;
         public Sprite? lowValueSprite, normalValueSprite, hightValueSprite, verHightValueSprite;
-        public RectTransform dragTransform = null!;
         public SelectCar selectCar = null!;
         Text carName = null!, fuelValue = null!, healthValue = null!;
         Image fuelIcon = null!, healthIcon = null!;
         Text fuelTitle = null!, healthTitle = null!;
-        GoodsShelf shelf = null!;
-        ControllerInventory? inventory;
         ControllerCar? car;
 
-        public ObjectTemplate inventoryObjectTemplate => InventoryObjectUi.Template;
-        public InventoryCellUi[] inventoryObjects => shelf.Cells;
-        public ScrollRect scrollRect => shelf.ScrollRect;
-        public GoodsShelf Shelf => shelf;
 
         public static ScreenCarInfo Create(Transform parent)
         {
@@ -111,7 +104,7 @@ namespace travelGame
         public void Init()
         {
             var game = TravelGame.Instance;
-            inventory = game.InventoryController;
+            ListenTo(game.InventoryController);
             car = game.CarController;
             shelf.MakeCells(inventory.ObjectConfig?.MaxItemInCar ?? 0, dragTransform, SelectObject, selectCar.StartDrag);
             carImage.GetComponent<CrispArt>()!.path = car.CurrentCar.ImageCar.Path;
@@ -123,7 +116,6 @@ namespace travelGame
             healthProgress.Init(lowValueSprite, normalValueSprite, hightValueSprite, verHightValueSprite);
             car.AddUpdateParameterListener(fuelProgress);
             car.AddUpdateParameterListener(healthProgress);
-            inventory.AddInventoryListener(this);
             car.AddConditionListener(this);
             car.ChangeParameter(TypeParameterEnum.Fuel, 0f);
             car.ChangeParameter(TypeParameterEnum.HealthCar, 0f);
@@ -143,7 +135,7 @@ namespace travelGame
 
         static bool IsForCar(InventoryObject good) => good.UseLimitation.Contains(TypeGameEntityEnum.Car);
 
-        public void OnChangeObjectInventory(TypeGameEntityEnum typeGameEntity, ActionInventoryObject actionInventory, InventoryObject inventoryObject)
+        public override void OnChangeObjectInventory(TypeGameEntityEnum typeGameEntity, ActionInventoryObject actionInventory, InventoryObject inventoryObject)
         {
             if (typeGameEntity == TypeGameEntityEnum.Car) DrawGoods();
         }
@@ -199,7 +191,7 @@ namespace travelGame
 
         protected override void OnDestroy()
         {
-            if (inventory.Alive()) inventory!.RemoveInventoryListener(this);
+            base.OnDestroy();
             if (!car.Alive()) return;
             car!.RemoveConditionListener(this);
             car.RemoveUpdateParameterListener(fuelProgress);

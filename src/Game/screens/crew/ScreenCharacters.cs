@@ -5,20 +5,13 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenCharacters : GUIScreen, IChangeStateInventoryObject, IJourneyScreen
+    public sealed class ScreenCharacters : GoodsScreen, IJourneyScreen
     {
-        const float CardGap = 24f, ShelfGap = 32f;
+        const float CardGap = 24f;
 
         public CharacterInfoUi girlOneInfo = null!, girlTwoInfo = null!, petInfo = null!;
-        public RectTransform dragTransform = null!;
         CharacterInfoUi[] cards = Array.Empty<CharacterInfoUi>();
-        GoodsShelf shelf = null!;
-        ControllerInventory? inventory;
 
-        public ObjectTemplate inventoryObjectTemplate => InventoryObjectUi.Template;
-        public InventoryCellUi[] inventoryObjects => shelf.Cells;
-        public ScrollRect scrollRect => shelf.ScrollRect;
-        public GoodsShelf Shelf => shelf;
 
         public static ScreenCharacters Create(Transform parent)
         {
@@ -63,14 +56,13 @@ namespace travelGame
         public void Init(IReadOnlyList<Character> charactersList)
         {
             var game = TravelGame.Instance;
-            inventory = game.InventoryController;
+            ListenTo(game.InventoryController);
             shelf.MakeCells(inventory.ObjectConfig?.MaxItemCharacter ?? 0, dragTransform, SelectObject, ActivateDragImage);
             for (int i = 0; i < cards.Length; i++)
             {
                 cards[i].gameObject.SetActive(i < charactersList.Count);
                 if (i < charactersList.Count) cards[i].Init(charactersList[i].Info.typeCharacters, true);
             }
-            inventory.AddInventoryListener(this);
         }
 
         /// <summary>Draws the crew's goods: everything not meant for the car, by kind.</summary>
@@ -83,7 +75,7 @@ namespace travelGame
         static bool IsForCrew(InventoryObject good) => !good.UseLimitation.Contains(TypeGameEntityEnum.Car);
 
         // Goods report their first use as the entity, so everything but the car's and the market's is the crew's.
-        public void OnChangeObjectInventory(TypeGameEntityEnum typeGameEntity, ActionInventoryObject actionInventory, InventoryObject inventoryObject)
+        public override void OnChangeObjectInventory(TypeGameEntityEnum typeGameEntity, ActionInventoryObject actionInventory, InventoryObject inventoryObject)
         {
             if (typeGameEntity is TypeGameEntityEnum.Car or TypeGameEntityEnum.None) return;
             Init();
@@ -105,11 +97,6 @@ namespace travelGame
         public override void OnShow()
         {
             foreach (var card in cards) card.RefreshGoals();
-        }
-
-        protected override void OnDestroy()
-        {
-            if (inventory.Alive()) inventory!.RemoveInventoryListener(this);
         }
     }
 }
