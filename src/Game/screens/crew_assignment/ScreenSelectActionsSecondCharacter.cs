@@ -94,7 +94,6 @@ namespace travelGame
         public override void OnShow()
         {
             var game = TravelGame.Instance;
-            game.CharacterParametersController.InformListenersParameters();
             foreach (var b in workButtons) b.workButton.gameObject.SetActive(false);
             var info = game.ControllerCharacters.GetInfoCharacter(currentCharacters)?.Info;
             titleText.text = string.Format(CultureInfo.InvariantCulture, UiKit.L(isDrive ? keyCanDriveWork : keyCanDefaultWork), info != null ? UiKit.L(info.nameKey) : "");

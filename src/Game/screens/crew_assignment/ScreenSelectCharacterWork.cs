@@ -70,7 +70,6 @@ namespace travelGame
             CrewCards.HideGoals(girlTwoInfo);
             girlOneLabel.text = ButtonText(TypeCharactersEnum.Girl1);
             girlTwoLabel.text = ButtonText(TypeCharactersEnum.Girl2);
-            TravelGame.Instance.CharacterParametersController.InformListenersParameters();
         }
 
         string ButtonText(TypeCharactersEnum girl)
