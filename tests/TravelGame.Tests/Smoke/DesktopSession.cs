@@ -89,6 +89,15 @@ public sealed class DesktopSession : IDisposable
     public void WaitForLog(string fragment, double seconds = 60) =>
         WaitFor(() => EngineLog.Contains(fragment, StringComparison.Ordinal), seconds, $"the log line '{fragment}'");
 
+    /// <summary>Presses a key and waits until the log gains a line with the fragment (written after the press).</summary>
+    public void PressAndWaitForLog(string key, string fragment, double seconds = 20)
+    {
+        int before = EngineLog.Length;
+        PressKey(key);
+        WaitFor(() => EngineLog.IndexOf(fragment, Math.Min(before, EngineLog.Length), StringComparison.Ordinal) >= 0, seconds,
+            $"the log line '{fragment}' after pressing {key}");
+    }
+
     public void WaitFor(Func<bool> condition, double seconds, string what)
     {
         var sw = Stopwatch.StartNew();

@@ -16,6 +16,13 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         return Path.Combine(AppContext.BaseDirectory, "artifacts", "screens");
     }
 
+    static int Count(string text, string fragment)
+    {
+        int n = 0;
+        for (int at = text.IndexOf(fragment, StringComparison.Ordinal); at >= 0; at = text.IndexOf(fragment, at + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
     void Shot(DesktopSession s, string name)
     {
         var path = s.Screenshot(name);
@@ -51,44 +58,51 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         s.WaitForLog("Scene game loaded");
         Thread.Sleep(600);
         Shot(s, prefix + "3-game-cover");
+        s.WaitForLog("Screen ScreenCharacters shown");
         Thread.Sleep(3000);
         Shot(s, prefix + "4-crew");
-        s.PressKey("2");
-        Thread.Sleep(800);
+        s.PressAndWaitForLog("2", "Screen ScreenCarInfo shown");
+        Thread.Sleep(600);
         Shot(s, prefix + "5-car");
-        s.PressKey("4");
+        s.PressAndWaitForLog("4", "Screen ScreenMap shown");
         Thread.Sleep(1200);
         Shot(s, prefix + "6-map");
 
         // Choose the neighbour to the right with the keyboard, then the city popup, the driver and the companion.
         s.PressKey("Right");
-        s.PressKey("Return");
-        Thread.Sleep(700);
+        s.PressAndWaitForLog("Return", "Screen ScreenPopupInfoCity shown");
+        Thread.Sleep(600);
         Shot(s, prefix + "7-city-popup");
-        s.PressKey("Return");
-        Thread.Sleep(700);
+        s.PressAndWaitForLog("Return", "Screen ScreenSelectCharacterWork shown");
+        Thread.Sleep(600);
         Shot(s, prefix + "8-driver");
-        s.PressKey("Return");
-        Thread.Sleep(700);
-        s.PressKey("Return");
-        s.WaitForLog("On the road from city");
+        s.PressAndWaitForLog("Return", "Screen ScreenSelectActionsSecondCharacter shown");
+        Thread.Sleep(600);
+        s.PressAndWaitForLog("Return", "On the road from city");
         Thread.Sleep(2500);
         Shot(s, prefix + "9-map-driving");
         s.WaitForLog("Arrived in city", 90);
         Thread.Sleep(1200);
         Shot(s, prefix + "10-arrival");
-        s.PressKey("Return");
+        s.PressAndWaitForLog("Return", "Screen ScreenCity shown");
         Thread.Sleep(1000);
         Shot(s, prefix + "11-city");
-        s.PressKey("1");
+        // The girls' goals are drawn at random: when this city (or its country) was one, each reward popup asks to be
+        // taken first.
+        for (int i = 0; i < 4 && Count(s.EngineLog, "Screen ScreenNotificationTarget shown") > Count(s.EngineLog, "Screen ScreenNotificationTarget hidden"); i++)
+        {
+            s.PressKey("Return");
+            Thread.Sleep(900);
+        }
+        s.PressAndWaitForLog("1", "Screen ScreenCharacters shown");
         Thread.Sleep(800);
         Shot(s, prefix + "12-crew-after");
 
-        s.PressKey("Escape");
+        s.PressAndWaitForLog("Escape", "Screen ScreenMessageExit shown");
         Thread.Sleep(800);
         Shot(s, prefix + "13-exit");
         s.PressKey("Return");
-        Assert.True(s.WaitForExit(20), "the game did not close after Yes");
+        Assert.True(s.WaitForExit(20), "the game did not close after Yes; the log ends:\n" + string.Join('\n', s.EngineLog.Split('\n').TakeLast(25)));
         Assert.Equal(0, s.ExitCode);
 
         var log = s.EngineLog;

@@ -2,6 +2,7 @@
 // visited, earned once, recorded in the saved game and announced by their owner; and the journey's ending offer
 // when the crew reaches the final city.
 using global::TravelGame.Engine.Scenes;
+using Serilog;
 
 namespace travelGame
 {
@@ -72,6 +73,7 @@ namespace travelGame
             if (info.CurrentValue > info.Limit) return;
             data.Earned = true;
             DataManager.Instance.AddCompletedTarget(info.IdTarget);
+            Log.Information("Travel goal {Goal} reached ({Type} {Point})", info.IdTarget, info.typeTarget, info.IdPoint);
             foreach (var l in targetListeners.Snapshot()) l.OnEarnedTarget(info.typeTarget, info.IdTarget);
         }
 

@@ -1,6 +1,7 @@
 // The screen manager of a scene: knows every screen, finds one by type, shows and hides screens, keeps them in
 // drawing order by layer, keeps a stack for screens that replace one another, and turns Escape into a call on the
 // topmost open screen. Each scene has its own; the newest replaces the previous one as the instance.
+using Serilog;
 using TravelGame.Engine.Input;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
@@ -95,6 +96,7 @@ namespace travelGame
             }
             screen.Show();
             SortByLayer();
+            Log.Information("Screen {Screen:l} shown", screen.GetType().Name);
         }
 
         public void HideScreen<T>() where T : GUIScreen
@@ -103,6 +105,7 @@ namespace travelGame
             if (s == null) return;
             s.Hide();
             SortByLayer();
+            Log.Information("Screen {Screen:l} hidden", s.GetType().Name);
         }
 
         public void PushScreen<T>(bool isPopup) where T : GUIScreen
