@@ -10,7 +10,8 @@ namespace TravelGame.Engine.Loop;
 public sealed class FrameLoop
 {
     const int MaxFixedSteps = 5;
-    const double PreferencesFlushInterval = 1.0;
+    // Counters move every kilometre while driving: a few seconds between writes is plenty (quitting writes too).
+    const double PreferencesFlushInterval = 5.0;
 
     readonly EngineContext ctx;
     double fixedAccumulator;
