@@ -3,6 +3,7 @@
 //   startup  time from the process start to the first interactive menu frame
 //   crew     frames of the crew screen at the start of a journey
 //   map      frames of the map screen while the minibus drives, against a bare loop drawing as much
+//   map-idle frames of the map screen with the crew in a city
 //   headless game days of driving simulated per second of real time on the headless host (no window)
 // Usage: dotnet run -c Release --project bench/TravelGame.Bench -- [menu|startup|all] [--frames N] [--window WxH]
 using System.Diagnostics;
@@ -19,6 +20,7 @@ if (mode is "startup" or "all") Startup();
 if (mode is "menu" or "all") Menu();
 if (mode is "crew" or "all") Journey(openMap: false);
 if (mode is "map" or "all") Journey(openMap: true);
+if (mode is "map-idle" or "all") Journey(openMap: true, drive: false);
 if (mode is "headless" or "all") HeadlessDriving.Run(seconds: 10);
 return 0;
 
@@ -43,7 +45,7 @@ void Startup()
                       $"(window open after {(opened - started).TotalMilliseconds:F0} ms, then {(ready - opened).TotalMilliseconds:F0} ms to the menu)");
 }
 
-void Journey(bool openMap)
+void Journey(bool openMap, bool drive = true)
 {
     using var game = new GameWindow(width, height);
     if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
@@ -55,13 +57,13 @@ void Journey(bool openMap)
     {
         game.Context.Scenes.FindObjectOfType<ScreenBottomBar>(true)!.OpenScreen(MainScreenType.Map);
         Drive.Refill(journey);
-        if (!Drive.Start(journey)) throw new InvalidOperationException("no drive could start");
+        if (drive && !Drive.Start(journey)) throw new InvalidOperationException("no drive could start");
     }
     for (int i = 0; i < 120; i++) game.Frame();
     var stats = new FrameStats();
     for (int i = 0; i < frames; i++)
     {
-        if (openMap && !journey.NavigatorController.IsOnRoad)
+        if (openMap && drive && !journey.NavigatorController.IsOnRoad)
         {
             Drive.Refill(journey);
             Drive.Start(journey);
@@ -74,7 +76,7 @@ void Journey(bool openMap)
         .Where(t => t.isActiveAndEnabled && t.DisplayedText.Length > 0).Select(t => t.DisplayedText).ToList();
     int glyphs = texts.Sum(t => t.Count(c => !char.IsWhiteSpace(c)));
     int quads = Math.Max(0, game.Renderer.Quads - glyphs);
-    string name = openMap ? "map, driving" : "crew screen";
+    string name = !openMap ? "crew screen" : drive ? "map, driving" : "map, idle";
     Console.WriteLine($"{name,-14} {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine; " +
                       $"bare loop: {quads} sprites + {game.Renderer.Triangles} triangles + {texts.Count} texts ({glyphs} glyphs)");
     Console.WriteLine(stats.Describe("  engine"));

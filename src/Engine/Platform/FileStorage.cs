@@ -47,18 +47,19 @@ public sealed class FileStorage : IStorage
         }
     }
 
-    public bool WriteTextAtomic(string fileName, string text, bool keepBackup = true)
+    public bool WriteTextAtomic(string fileName, string text, bool keepBackup = true) =>
+        WriteBytesAtomic(fileName, new System.Text.UTF8Encoding(false).GetBytes(text), keepBackup);
+
+    public bool WriteBytesAtomic(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup = true)
     {
         var path = PathOf(fileName);
         var temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
-                w.Write(text);
-                w.Flush();
+                fs.Write(bytes);
                 fs.Flush(true);
             }
             if (File.Exists(path))

@@ -15,6 +15,9 @@ public interface IStorage
     /// <summary>Writes the whole file atomically (temp file, flush, replace; the previous version kept as ".bak"). False on failure.</summary>
     bool WriteTextAtomic(string fileName, string text, bool keepBackup = true);
 
+    /// <summary>The same for bytes already encoded (UTF-8 text written straight from a JSON writer).</summary>
+    bool WriteBytesAtomic(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup = true);
+
     /// <summary>Appends text to the file (logs, event journals). False on failure.</summary>
     bool AppendText(string fileName, string text);
 

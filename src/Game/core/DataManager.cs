@@ -97,10 +97,19 @@ namespace travelGame
         public TravelGameData TravelData => data.TravelData;
 
         /// <summary>Writes the saved game now. When the file cannot be written the game goes on with the data in memory.</summary>
+        // Saves come about once a second while driving: the JSON goes straight into one reused buffer and to the file.
+        readonly MemoryStream saveBuffer = new();
+        System.Text.Json.Utf8JsonWriter? saveWriter;
+
         public void Save()
         {
             StoreGameTime();
-            if (!Services.Storage.WriteTextAtomic(FileName, data.ToJson()))
+            saveBuffer.SetLength(0);
+            if (saveWriter == null) saveWriter = new System.Text.Json.Utf8JsonWriter(saveBuffer);
+            else saveWriter.Reset(saveBuffer);
+            data.Write(saveWriter);
+            saveWriter.Flush();
+            if (!Services.Storage.WriteBytesAtomic(FileName, saveBuffer.GetBuffer().AsSpan(0, (int)saveBuffer.Length)))
                 Log.Error("The saved game could not be written; the journey goes on in memory");
         }
 

@@ -17,6 +17,8 @@ namespace travelGame
         public Sprite? lowValueSprite, normalValueSprite, hightValueSprite, verHightValueSprite;
         public SelectCar selectCar = null!;
         Text carName = null!, fuelValue = null!, healthValue = null!;
+        (float current, float max) shownFuel = (-1, -1);
+        float shownCondition = -1;
         Image fuelIcon = null!, healthIcon = null!;
         Text fuelTitle = null!, healthTitle = null!;
         ControllerCar? car;
@@ -147,11 +149,18 @@ namespace travelGame
             {
                 case TypeParameterEnum.Fuel:
                     fuelProgress.SetValue(valuePercent, false);
+                    // The tank changes on every step of a drive; its text only when a whole litre does.
+                    var fuel = (MathF.Round(car.FuelController.CurrentFuel), MathF.Round(car.FuelController.MaxFuel));
+                    if (fuel == shownFuel) break;
+                    shownFuel = fuel;
                     fuelValue.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("Car_FuelValue"),
                         Whole(car.FuelController.CurrentFuel), Whole(car.FuelController.MaxFuel));
                     break;
                 case TypeParameterEnum.HealthCar:
                     healthProgress.SetValue(valuePercent, false);
+                    float condition = MathF.Round(valuePercent * 100f);
+                    if (condition == shownCondition) break;
+                    shownCondition = condition;
                     healthValue.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("Car_ConditionValue"), Whole(valuePercent * 100f));
                     break;
             }
