@@ -152,3 +152,37 @@ public class SpineFlowTests
         finally { Directory.Delete(folder, true); }
     }
 }
+
+public class SpineTextFitTests
+{
+    static List<string> Overflowing(GameFixture game) =>
+        game.Host.VisibleTexts().Where(t => t.text.IsOverflowing)
+            .Select(t => $"{TravelGame.Engine.Hosting.HeadlessHost.PathOf(t.text.gameObject)}: '{t.value}'").ToList();
+
+    [Theory]
+    [InlineData(1280, 720, "en")]
+    [InlineData(1280, 720, "ru")]
+    [InlineData(1920, 1080, "en")]
+    [InlineData(1920, 1080, "ru")]
+    [InlineData(1024, 768, "ru")]
+    public void Start_up_screens_fit_their_texts(int width, int height, string language)
+    {
+        using var game = new GameFixture(new HeadlessOptions { Width = width, Height = height }, language);
+        game.RunUntilScene("consent");
+        game.Host.Step(40);
+        Assert.Empty(Overflowing(game));
+        game.Host.Tap(game.FindObject("OkButton"));
+        game.RunUntilScene("menu");
+        game.Host.Run(0.5);
+        Assert.Empty(Overflowing(game));
+        game.Host.Tap(game.FindObject("SignInButton"));
+        game.Host.Run(0.5);
+        Assert.Empty(Overflowing(game));
+        game.PressKey(Key.Escape);
+        game.Host.Run(0.3);
+        game.PressKey(Key.Escape);
+        game.Host.Run(0.5);
+        Assert.True(GUIController.Instance.FoundScreen<ScreenMessageExit>()!.IsShowed);
+        Assert.Empty(Overflowing(game));
+    }
+}

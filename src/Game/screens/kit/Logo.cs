@@ -24,10 +24,13 @@ namespace travelGame
 
         static void Word(RectTransform root, string word, Color fill, Vector2 at)
         {
+            // A box as tall as the heavy type's line, centred where the word sits.
+            var box = new Vector2(680, MathF.Ceiling(Size * 1.4f));
+            var lift = new Vector2(0, (box.Y - 150f) / 2f);
             var shadow = Make(root, word + "Shadow", word, Theme.Ink);
-            shadow.rectTransform.Place(Vector2.Zero, at + new Vector2(6, 9), new Vector2(680, 150), Vector2.Zero);
+            shadow.rectTransform.Place(Vector2.Zero, at + new Vector2(6, 9) - lift, box, Vector2.Zero);
             var face = Make(root, word, word, fill);
-            face.rectTransform.Place(Vector2.Zero, at, new Vector2(680, 150), Vector2.Zero);
+            face.rectTransform.Place(Vector2.Zero, at - lift, box, Vector2.Zero);
         }
 
         static Text Make(RectTransform root, string name, string word, Color fill)
