@@ -17,6 +17,7 @@ sealed class FrameStats
     public double Mean => ms.Average();
     public double MeanBytes => bytes.Average();
     public long MaxBytes => bytes.Max();
+    public long MedianBytes => bytes.OrderBy(b => b).ElementAt(bytes.Count / 2);
     public int FramesWithAllocations => bytes.Count(b => b > 0);
 
     double Percentile(double p)
@@ -26,5 +27,5 @@ sealed class FrameStats
     }
 
     public string Describe(string name) =>
-        $"{name,-14} median {Median,7:F2} ms  p95 {P95,7:F2} ms  mean {Mean,7:F2} ms  alloc/frame {MeanBytes,8:F0} B (max {MaxBytes} B, {FramesWithAllocations}/{ms.Count} frames allocated)";
+        $"{name,-14} median {Median,7:F2} ms  p95 {P95,7:F2} ms  mean {Mean,7:F2} ms  alloc/frame mean {MeanBytes,6:F0} B, median {MedianBytes} B (max {MaxBytes} B, {FramesWithAllocations}/{ms.Count} frames allocated)";
 }

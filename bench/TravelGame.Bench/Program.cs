@@ -5,7 +5,7 @@
 //   map      frames of the map screen while the minibus drives, against a bare loop drawing as much
 //   map-idle frames of the map screen with the crew in a city
 //   headless game days of driving simulated per second of real time on the headless host (no window)
-// Usage: dotnet run -c Release --project bench/TravelGame.Bench -- [menu|startup|all] [--frames N] [--window WxH]
+// Usage: dotnet run -c Release --project bench/TravelGame.Bench -- [mode|all] [--frames N] [--window WxH] [--alloc-types]
 using System.Diagnostics;
 using TravelGame.Bench;
 using travelGame;
@@ -15,6 +15,7 @@ var mode = args.FirstOrDefault(a => !a.StartsWith("--")) ?? "all";
 int frames = IntOption("--frames", 600);
 var size = (args.SkipWhile(a => a != "--window").Skip(1).FirstOrDefault() ?? "1280x720").Split('x');
 int width = int.Parse(size[0]), height = int.Parse(size[1]);
+using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
 
 if (mode is "startup" or "all") Startup();
 if (mode is "menu" or "all") Menu();
@@ -60,6 +61,7 @@ void Journey(bool openMap, bool drive = true)
         if (drive && !Drive.Start(journey)) throw new InvalidOperationException("no drive could start");
     }
     for (int i = 0; i < 120; i++) game.Frame();
+    sampler?.Start();
     var stats = new FrameStats();
     for (int i = 0; i < frames; i++)
     {
@@ -80,6 +82,7 @@ void Journey(bool openMap, bool drive = true)
     Console.WriteLine($"{name,-14} {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine; " +
                       $"bare loop: {quads} sprites + {game.Renderer.Triangles} triangles + {texts.Count} texts ({glyphs} glyphs)");
     Console.WriteLine(stats.Describe("  engine"));
+    if (sampler != null) Console.WriteLine(sampler.Describe());
     var bare = BareLoop.Run(quads, texts, Math.Min(frames, 300), game.Renderer.Triangles);
     Console.WriteLine(bare.Describe("  bare raylib"));
     Console.WriteLine($"  ratio        engine / bare: median {stats.Median / bare.Median:F2}×, mean {stats.Mean / bare.Mean:F2}×");

@@ -64,8 +64,9 @@ if (rendered.Count > 0)
     for (int i = 0; i < rendered.Count; i++)
     {
         int x = (i % cols) * cell + 8, y = (i / cols) * cellH + 8;
-        c.DrawBitmap(rendered[i].bmp, x, y);
-        c.DrawText(rendered[i].name, x, y + rendered[i].bmp.Height + 24, font, paint);
+        using var image = SKImage.FromBitmap(rendered[i].bmp);
+        c.DrawImage(image, x, y, new SKSamplingOptions(SKFilterMode.Linear));
+        c.DrawText(rendered[i].name, x, y + rendered[i].bmp.Height + 24, SKTextAlign.Left, font, paint);
     }
     using var fs = File.Create(Path.Combine(outDir, "sheet.png"));
     sheet.Encode(fs, SKEncodedImageFormat.Png, 100);

@@ -11,7 +11,15 @@ public sealed class JsonPreferences : IPreferences
     public const string FileName = "prefs.json";
 
     readonly IStorage storage;
-    readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    // One stored value: a number (whole or not) or a string. A struct, so that a counter set every frame boxes nothing.
+    readonly record struct Value(JsonValueKind Kind, bool IsInt, int Int, float Float, string? Text)
+    {
+        public static Value Of(int i) => new(JsonValueKind.Number, true, i, 0f, null);
+        public static Value Of(float f) => new(JsonValueKind.Number, false, 0, f, null);
+        public static Value Of(string s) => new(JsonValueKind.String, false, 0, 0f, s);
+    }
+
+    readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
     bool dirty;
 
     public JsonPreferences(IStorage storage)
@@ -33,11 +41,10 @@ public sealed class JsonPreferences : IPreferences
                 switch (p.Value.ValueKind)
                 {
                     case JsonValueKind.Number:
-                        if (p.Value.TryGetInt32(out var i)) values[p.Name] = i;
-                        else values[p.Name] = p.Value.GetSingle();
+                        values[p.Name] = p.Value.TryGetInt32(out var i) ? Value.Of(i) : Value.Of(p.Value.GetSingle());
                         break;
                     case JsonValueKind.String:
-                        values[p.Name] = p.Value.GetString()!;
+                        values[p.Name] = Value.Of(p.Value.GetString()!);
                         break;
                 }
             }
@@ -53,30 +60,22 @@ public sealed class JsonPreferences : IPreferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) switch
-    {
-        true when v is int i => i,
-        true when v is float f => (int)f,
-        _ => defaultValue,
-    };
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == JsonValueKind.Number ? (v.IsInt ? v.Int : (int)v.Float) : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) switch
-    {
-        true when v is float f => f,
-        true when v is int i => i,
-        _ => defaultValue,
-    };
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == JsonValueKind.Number ? (v.IsInt ? v.Int : v.Float) : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        values.TryGetValue(key, out var v) && v.Text != null ? v.Text : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, value);
-    public void SetFloat(string key, float value) => Set(key, value);
-    public void SetString(string key, string value) => Set(key, value);
+    public void SetInt(string key, int value) => Set(key, Value.Of(value));
+    public void SetFloat(string key, float value) => Set(key, Value.Of(value));
+    public void SetString(string key, string value) => Set(key, Value.Of(value ?? ""));
 
-    void Set(string key, object value)
+    void Set(string key, Value value)
     {
-        if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
         dirty = true;
     }
@@ -102,12 +101,10 @@ public sealed class JsonPreferences : IPreferences
             w.WriteStartObject();
             foreach (var (k, v) in values)
             {
-                switch (v)
-                {
-                    case int i: w.WriteNumber(k, i); break;
-                    case float f: w.WriteNumber(k, f); break;
-                    case string s: w.WriteString(k, s); break;
-                }
+                if (v.Text != null) w.WriteString(k, v.Text);
+                else if (v.IsInt) w.WriteNumber(k, v.Int);
+                // JSON has no NaN or infinity: such a value would stop every later save.
+                else w.WriteNumber(k, float.IsFinite(v.Float) ? v.Float : 0f);
             }
             w.WriteEndObject();
         }
@@ -115,5 +112,6 @@ public sealed class JsonPreferences : IPreferences
             dirty = false;
     }
 
-    public override string ToString() => string.Join(", ", values.Select(kv => $"{kv.Key}={Convert.ToString(kv.Value, CultureInfo.InvariantCulture)}"));
+    public override string ToString() => string.Join(", ", values.Select(kv =>
+        $"{kv.Key}={(kv.Value.Text ?? (kv.Value.IsInt ? kv.Value.Int.ToString(CultureInfo.InvariantCulture) : kv.Value.Float.ToString(CultureInfo.InvariantCulture)))}"));
 }

@@ -70,6 +70,24 @@ public class StorageTests : IDisposable
     }
 
     [Fact]
+    public void Preferences_read_numbers_across_kinds_and_a_value_json_cannot_hold_does_not_stop_the_save()
+    {
+        var storage = new FileStorage(folder);
+        var prefs = new JsonPreferences(storage);
+        prefs.SetFloat("scale", 2.75f);
+        prefs.SetInt("count", 3);
+        prefs.SetString("count text", "3");
+        prefs.SetFloat("broken", float.NaN);
+        prefs.Save();
+        var again = new JsonPreferences(storage);
+        Assert.Equal(2, again.GetInt("scale"));
+        Assert.Equal(3f, again.GetFloat("count"));
+        Assert.Equal("", again.GetString("count"));
+        Assert.Equal(7, again.GetInt("count text", 7));
+        Assert.Equal(0f, again.GetFloat("broken", 1f));
+    }
+
+    [Fact]
     public void Only_web_addresses_are_opened()
     {
         var opener = new RecordingUrlOpener();

@@ -30,7 +30,7 @@ public class TopBarTests
         using var s = new CrewSession();
         var viewer = s.Screen<ScreenTopBar>().timeViewer;
         var clock = s.Journey.TimeController;
-        string Shown() => viewer.timeText!.text;
+        string Shown() => viewer.timeText!.text + " " + viewer.clockText!.text;
         string Of(DateTime t) => t.ToString("dd/MM/yy HH:mm", CultureInfo.InvariantCulture);
 
         clock.AddTime(6 * 3600, false);

@@ -1,43 +1,99 @@
 using travelGame;
+using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Platform;
+using TravelGame.Tests.Screens;
 using Xunit;
 using static TravelGame.Tests.World.WorldFixture;
 
 namespace TravelGame.Tests.World;
 
+// Driving is the game's steady state: frame after frame the fuel, the wear, the odometer, the clock and the needs
+// move. Those frames must make no garbage. What is not steady is left out: scheduling and writing the save, writing
+// the preferences, a new day on the date, a companion notice taken for the first time, a bar turning to another colour.
 public class AllocationTests
 {
     [Fact]
-    public void Driving_with_the_map_open_allocates_nothing_on_frames_that_count_no_kilometre_and_write_no_save()
+    public void Driving_with_the_map_open_allocates_nothing_on_steady_frames()
     {
         var config = Config();
-        // Slow on screen, so most frames add only a fraction of a kilometre.
+        // Slow on screen, so the drive lasts and most frames add only a fraction of a kilometre.
         config.mapConfig.roads[0].koefRoad = 10;
         using var run = WorldRun.Start(config: config);
         run.Drive(Porto);
         // Every digit has been drawn once by then.
         run.Host.Run(2.0);
+        var quiet = SteadyFrames(run.Host, () => run.Navigator.IsOnRoad, () => 0);
+        Assert.True(quiet > 100, $"only {quiet} steady frames");
+    }
+
+    [Fact]
+    public void A_drive_in_the_whole_game_with_the_bars_and_the_map_open_allocates_nothing_on_steady_frames()
+    {
+        using var s = new CrewSession();
+        s.Tab(MainScreenType.Map);
+        var j = s.Journey;
+        j.CarController.ChangeParameter(TypeParameterEnum.Fuel, 1000f);
+        var here = j.DestinationPointController.GetInfoCurrentPoints()!;
+        var road = here.infoPoint.NextPlaces.MaxBy(r => r.Distance)!;
+        var navigator = j.NavigatorController;
+        Assert.True(navigator.DriveToPlace(j.DestinationPointController.GetInfoDestinationPoints(road.IdPoint)!, road));
+        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl1, j.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar)!);
+        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl2, j.WorkController.GetInfoAboutWork(TypeWorkEnum.SleepInCar)!);
+        navigator.StartDrive();
+        s.Host.Run(1.0);
+        var date = s.Screen<ScreenTopBar>().timeViewer;
+        // A clock face is kerned and its glyphs drawn at their places once, the first time it shows: show them all.
+        var clock = date.clockText!;
+        string shown = clock.text;
+        navigator.PauseMove();
+        for (int m = 0; m < 24 * 60; m++)
+        {
+            clock.text = $"{m / 60:00}:{m % 60:00}";
+            s.Host.Step();
+        }
+        clock.text = shown;
+        navigator.ResumeMove();
+        var quiet = SteadyFrames(s.Host, () => navigator.IsOnRoad && navigator.PercentDrive < 0.95f, () => date.Shown.Date.Ticks);
+        Assert.True(quiet > 100, $"only {quiet} steady frames");
+    }
+
+    // Runs up to 600 drawn frames while the drive goes on and fails on a steady one that allocated. Returns how many
+    // steady frames were checked.
+    static int SteadyFrames(HeadlessHost host, Func<bool> driving, Func<long> shownDay)
+    {
         var save = DataManager.Instance.FilePath;
-        var prefs = Path.Combine(run.Host.DataFolder, TravelGame.Engine.Platform.JsonPreferences.FileName);
-        var allocated = new long[600];
-        var counted = new bool[600];
-        var written = new (DateTime save, DateTime prefs)[600];
-        for (int i = 0; i < allocated.Length && run.Navigator.IsOnRoad; i++)
+        var prefs = Path.Combine(host.DataFolder, JsonPreferences.FileName);
+        var journey = travelGame.TravelGame.Instance;
+        var crew = new[] { TypeCharactersEnum.Girl1, TypeCharactersEnum.Girl2, TypeCharactersEnum.Cat };
+        var needs = new[] { TypeParameterEnum.Health, TypeParameterEnum.Hunger, TypeParameterEnum.Happy, TypeParameterEnum.Energy };
+        long Bands()
         {
-            int odometer = DataManager.Instance.Odometer;
+            long bands = 0;
+            foreach (var who in crew)
+                foreach (var need in needs)
+                    bands = bands * 4 + CharacterParameterUi.BandOf(journey.CharacterParametersController.GetValueParameter(who, need) / 100f);
+            var car = journey.CarController;
+            bands = bands * 4 + CharacterParameterUi.BandOf(car.FuelController.GetValuePercent());
+            return bands * 4 + CharacterParameterUi.BandOf(car.HealthCarController.GetValuePercent());
+        }
+        (bool, DateTime, DateTime, long, int, long) State() => (DataManager.Instance.IsDirty, File.GetLastWriteTimeUtc(save),
+            File.GetLastWriteTimeUtc(prefs), shownDay(), journey.NotificationController.WaitingNotifications.Count, Bands());
+        // What a change starts (a bar's cross-fade, a segment fading in) runs on for a while: half a second is left out.
+        const int Settle = 30;
+        var last = State();
+        int sinceChange = 0, quiet = 0;
+        for (int i = 0; i < 600 && driving(); i++)
+        {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            run.Host.Step();
-            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            counted[i] = odometer != DataManager.Instance.Odometer;
-            written[i] = (File.GetLastWriteTimeUtc(save), File.GetLastWriteTimeUtc(prefs));
-        }
-        int quiet = 0;
-        for (int i = 2; i < allocated.Length; i++)
-        {
-            // A new kilometre tells the achievements; the saved game or the preferences written to disk are not steady.
-            if (counted[i] || written[i] != written[i - 2] || written[i].save == default) continue;
+            host.Step();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var now = State();
+            sinceChange = now == last ? sinceChange + 1 : 0;
+            last = now;
+            if (sinceChange < Settle) continue;
             quiet++;
-            Assert.True(allocated[i] == 0, $"frame {i} allocated {allocated[i]} bytes");
+            Assert.True(allocated == 0, $"frame {i} allocated {allocated} bytes");
         }
-        Assert.True(quiet > 300, $"only {quiet} quiet frames");
+        return quiet;
     }
 }

@@ -60,7 +60,7 @@ namespace travelGame
             var date = Chip(left, "Date", out var clockSlot);
             var clock = UiKit.Icon(clockSlot, "Clock", MaterialIconKind.ClockOutline, 28f);
             clock.rectTransform.Place(Center, Vector2.Zero, new Vector2(28, 28));
-            timeViewer = new TimeViewer(ChipText(date, "TimeText", FontWeight.Medium));
+            timeViewer = new TimeViewer(ChipText(date, "TimeText", FontWeight.Medium), ChipText(date, "ClockText", FontWeight.Medium));
 
             var middle = UiKit.Node("Crew", bar);
             float width = Crew.Length * AvatarSize + (Crew.Length - 1) * AvatarGap;

@@ -106,9 +106,10 @@ namespace travelGame
         public void Init()
         {
             var game = TravelGame.Instance;
-            ListenTo(game.InventoryController);
+            var goods = game.InventoryController;
+            ListenTo(goods);
             car = game.CarController;
-            shelf.MakeCells(inventory.ObjectConfig?.MaxItemInCar ?? 0, dragTransform, SelectObject, selectCar.StartDrag);
+            shelf.MakeCells(goods.ObjectConfig?.MaxItemInCar ?? 0, dragTransform, SelectObject, selectCar.StartDrag);
             carImage.GetComponent<CrispArt>()!.path = car.CurrentCar.ImageCar.Path;
             carName.text = UiKit.L(car.CurrentCar.KeyNameCar);
             SetTitle(game, TypeParameterEnum.Fuel, fuelIcon, fuelTitle);
@@ -147,23 +148,34 @@ namespace travelGame
             if (car == null) return;
             switch (typeParameterEnum)
             {
-                case TypeParameterEnum.Fuel:
-                    fuelProgress.SetValue(valuePercent, false);
-                    // The tank changes on every step of a drive; its text only when a whole litre does.
-                    var fuel = (MathF.Round(car.FuelController.CurrentFuel), MathF.Round(car.FuelController.MaxFuel));
-                    if (fuel == shownFuel) break;
-                    shownFuel = fuel;
-                    fuelValue.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("Car_FuelValue"),
-                        Whole(car.FuelController.CurrentFuel), Whole(car.FuelController.MaxFuel));
-                    break;
-                case TypeParameterEnum.HealthCar:
-                    healthProgress.SetValue(valuePercent, false);
-                    float condition = MathF.Round(valuePercent * 100f);
-                    if (condition == shownCondition) break;
-                    shownCondition = condition;
-                    healthValue.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("Car_ConditionValue"), Whole(valuePercent * 100f));
-                    break;
+                case TypeParameterEnum.Fuel: fuelProgress.SetValue(valuePercent, false); break;
+                case TypeParameterEnum.HealthCar: healthProgress.SetValue(valuePercent, false); break;
             }
+            // The tank changes on every step of a drive: the texts are written while the screen is seen, and then
+            // only when a whole litre or percent turns.
+            if (gameObject.activeInHierarchy) WriteValues();
+        }
+
+        protected override void OnEnable()
+        {
+            base.OnEnable();
+            WriteValues();
+        }
+
+        void WriteValues()
+        {
+            if (car == null) return;
+            var tank = car.FuelController;
+            var fuel = (MathF.Round(tank.CurrentFuel), MathF.Round(tank.MaxFuel));
+            if (fuel != shownFuel)
+            {
+                shownFuel = fuel;
+                fuelValue.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("Car_FuelValue"), Whole(tank.CurrentFuel), Whole(tank.MaxFuel));
+            }
+            float condition = MathF.Round(car.HealthCarController.GetValuePercent() * 100f);
+            if (condition == shownCondition) return;
+            shownCondition = condition;
+            healthValue.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("Car_ConditionValue"), Whole(condition));
         }
 
         /// <summary>What a can or a kit would add, drawn on the two bars; null takes the preview away.</summary>

@@ -56,8 +56,9 @@ namespace travelGame
         public void Init(IReadOnlyList<Character> charactersList)
         {
             var game = TravelGame.Instance;
-            ListenTo(game.InventoryController);
-            shelf.MakeCells(inventory.ObjectConfig?.MaxItemCharacter ?? 0, dragTransform, SelectObject, ActivateDragImage);
+            var goods = game.InventoryController;
+            ListenTo(goods);
+            shelf.MakeCells(goods.ObjectConfig?.MaxItemCharacter ?? 0, dragTransform, SelectObject, ActivateDragImage);
             for (int i = 0; i < cards.Length; i++)
             {
                 cards[i].gameObject.SetActive(i < charactersList.Count);
