@@ -79,13 +79,15 @@ void Journey(bool openMap, bool drive = true)
     int glyphs = texts.Sum(t => t.Count(c => !char.IsWhiteSpace(c)));
     int quads = Math.Max(0, game.Renderer.Quads - glyphs);
     string name = !openMap ? "crew screen" : drive ? "map, driving" : "map, idle";
-    Console.WriteLine($"{name,-14} {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine; " +
+    Console.WriteLine($"{name,-14} {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine " +
+                      $"({game.Renderer.TextureChanges} texture changes, {game.Renderer.Clips} clips); " +
                       $"bare loop: {quads} sprites + {game.Renderer.Triangles} triangles + {texts.Count} texts ({glyphs} glyphs)");
     Console.WriteLine(stats.Describe("  engine"));
     if (sampler != null) Console.WriteLine(sampler.Describe());
     var bare = BareLoop.Run(quads, texts, Math.Min(frames, 300), game.Renderer.Triangles);
     Console.WriteLine(bare.Describe("  bare raylib"));
     Console.WriteLine($"  ratio        engine / bare: median {stats.Median / bare.Median:F2}×, mean {stats.Mean / bare.Mean:F2}×");
+    SameBoxes(game, stats, Math.Min(frames, 300), game.Renderer.Triangles);
 }
 
 void Menu()
@@ -105,8 +107,21 @@ void Menu()
     int glyphs = texts.Sum(t => t.Count(c => !char.IsWhiteSpace(c)));
     int quads = Math.Max(0, game.Renderer.Quads - glyphs) + game.Renderer.Triangles / 2;
     var bare = BareLoop.Run(quads, texts, frames);
-    Console.WriteLine($"menu frame     {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine; bare loop: {quads} sprites + {texts.Count} texts ({glyphs} glyphs)");
+    Console.WriteLine($"menu frame     {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine " +
+                      $"({game.Renderer.TextureChanges} texture changes, {game.Renderer.Clips} clips); bare loop: {quads} sprites + {texts.Count} texts ({glyphs} glyphs)");
     Console.WriteLine(engine.Describe("  engine"));
     Console.WriteLine(bare.Describe("  bare raylib"));
     Console.WriteLine($"  ratio        engine / bare: median {engine.Median / bare.Median:F2}×, mean {engine.Mean / bare.Mean:F2}×");
+    SameBoxes(game, engine, frames, 0);
+}
+
+// The bare loop again, drawing quads where the engine's last frame drew them, at their sizes and opacities.
+void SameBoxes(GameWindow game, FrameStats engine, int count, int triangles)
+{
+    game.Renderer.Record = true;
+    game.Frame();
+    game.Renderer.Record = false;
+    var bare = BareLoop.Run(0, Array.Empty<string>(), count, triangles, game.Renderer.Recorded);
+    Console.WriteLine(bare.Describe("  bare, boxes"));
+    Console.WriteLine($"  ratio        engine / bare drawing the same boxes: median {engine.Median / bare.Median:F2}×, mean {engine.Mean / bare.Mean:F2}×");
 }

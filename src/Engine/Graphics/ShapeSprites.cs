@@ -1,6 +1,7 @@
 // White interface shapes (a pixel, rounded rects and outlines as 9-slice sprites, circles, rings, soft shadows, dashed
 // outlines), rasterised once with SkiaSharp at 2× and tinted when drawn. Cached by their parameters for the texture
-// store of the running engine; sizes are in canvas units.
+// store of the running engine; sizes are in canvas units. Small shapes share atlas pages, so panels, bars and plain
+// rects drawn one after another stay in one GPU batch.
 using System.Numerics;
 using Serilog;
 using SkiaSharp;
@@ -35,8 +36,13 @@ public static class ShapeSprites
 
     readonly record struct Key(Kind Kind, float A, float B, float C, float D, float E, float F, Corners Corners);
 
+    // Shapes up to this many texels a side go into shared pages; each is padded with copies of its edge texels, so
+    // bilinear filtering at its border reads what a texture of its own would (clamped), never a neighbour.
+    const int PageSide = 1024, MaxPacked = 256, Padding = 2;
+
     static ITextureStore? owner;
     static readonly Dictionary<Key, Sprite> cache = new();
+    static readonly List<AtlasPage> pages = new();
 
     /// <summary>A 1×1 white pixel: solid rects, lines and fills.</summary>
     public static Sprite WhitePixel => Get(new Key(Kind.Pixel, 0, 0, 0, 0, 0, 0, Corners.None));
@@ -91,6 +97,7 @@ public static class ShapeSprites
         {
             // A new engine (a new window or test) has its own textures; the old ids mean nothing there.
             cache.Clear();
+            pages.Clear();
             owner = store;
         }
         if (cache.TryGetValue(key, out var sprite)) return sprite;
@@ -236,7 +243,39 @@ public static class ShapeSprites
 
     static Sprite Upload(ITextureStore store, string name, int w, int h, byte[] pixels, Vector4 border, float ppu)
     {
-        var id = store.Create(w, h, pixels, smooth: true);
-        return new Sprite(name, id, w, h, new RectF(0, 0, w, h), border: border, pixelsPerUnit: ppu, pixels: pixels);
+        int pw = w + 2 * Padding, ph = h + 2 * Padding;
+        if (pw > MaxPacked || ph > MaxPacked)
+        {
+            var id = store.Create(w, h, pixels, smooth: true);
+            return new Sprite(name, id, w, h, new RectF(0, 0, w, h), border: border, pixelsPerUnit: ppu, pixels: pixels);
+        }
+        var page = pages.Count > 0 ? pages[^1] : null;
+        int x = 0, y = 0;
+        if (page == null || !page.TryPlace(pw, ph, out x, out y))
+        {
+            page = new AtlasPage(store, PageSide, PageSide, gap: 0);
+            pages.Add(page);
+            page.TryPlace(pw, ph, out x, out y);
+        }
+        store.Update(page.Texture, x, y, pw, ph, Extruded(pixels, w, h));
+        return new Sprite(name, page.Texture, page.Width, page.Height, new RectF(x + Padding, y + Padding, w, h),
+            border: border, pixelsPerUnit: ppu, pixels: pixels);
+    }
+
+    /// <summary>The image with Padding texels around it that repeat its nearest edge texel.</summary>
+    static byte[] Extruded(byte[] pixels, int w, int h)
+    {
+        int pw = w + 2 * Padding, ph = h + 2 * Padding;
+        var padded = new byte[pw * ph * 4];
+        for (int y = 0; y < ph; y++)
+        {
+            int sy = Math.Clamp(y - Padding, 0, h - 1);
+            for (int x = 0; x < pw; x++)
+            {
+                int sx = Math.Clamp(x - Padding, 0, w - 1);
+                Buffer.BlockCopy(pixels, (sy * w + sx) * 4, padded, (y * pw + x) * 4, 4);
+            }
+        }
+        return padded;
     }
 }

@@ -25,7 +25,7 @@ public sealed class GlyphAtlas : IDisposable
     readonly GlyphRasterizer rasterizer;
     readonly SKFont rasterFont;
     readonly Dictionary<int, AtlasGlyph> glyphs = new();
-    readonly List<GlyphPage> pages = new();
+    readonly List<AtlasPage> pages = new();
     readonly int pageWidth, pageHeight;
 
     internal GlyphAtlas(GlyphAtlasKey key, FontFace face, ITextureStore store, GlyphRasterizer rasterizer)
@@ -80,7 +80,7 @@ public sealed class GlyphAtlas : IDisposable
         int x = 0, y = 0;
         if (page == null || !page.TryPlace(w, h, out x, out y))
         {
-            page = new GlyphPage(store, Math.Max(pageWidth, NextPow2(w)), Math.Max(pageHeight, NextPow2(h)));
+            page = new AtlasPage(store, Math.Max(pageWidth, NextPow2(w)), Math.Max(pageHeight, NextPow2(h)));
             pages.Add(page);
             page.TryPlace(w, h, out x, out y);
         }

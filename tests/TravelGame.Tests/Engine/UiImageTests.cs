@@ -137,6 +137,24 @@ public class UiImageTests
     }
 
     [Fact]
+    public void Small_shapes_share_a_page_apart_from_each_other_and_big_ones_get_their_own_texture()
+    {
+        using var host = UiKit.Host();
+        var small = new[] { ShapeSprites.WhitePixel, ShapeSprites.RoundedRect(6), ShapeSprites.Circle(22), ShapeSprites.Ring(40, 4), ShapeSprites.RoundedOutline(12, 3) };
+        Assert.All(small, s => Assert.Equal(small[0].Texture, s.Texture));
+        // Each keeps a margin of its own padding inside the page and overlaps no other (margins included).
+        var boxes = small.Select(s => s.Rect.Inflate(2)).ToList();
+        Assert.All(boxes, b => Assert.True(b.x >= 0 && b.y >= 0 && b.xMax <= small[0].TextureWidth && b.yMax <= small[0].TextureHeight, $"{b} leaves the page"));
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"{small[i].name} and {small[j].name} overlap");
+
+        var big = ShapeSprites.DashedOutline(300, 200, 16, 3, 8, 6);
+        Assert.NotEqual(small[0].Texture, big.Texture);
+        Assert.Equal(big.Width, big.TextureWidth);
+    }
+
+    [Fact]
     public void Shapes_are_cached_by_their_parameters_with_antialiased_edges()
     {
         using var host = UiKit.Host();

@@ -1,16 +1,15 @@
-// One atlas texture, filled with glyphs shelf by shelf (left to right, rows top to bottom) with a one-pixel gap so
-// bilinear filtering never picks up a neighbour.
-using TravelGame.Engine.Graphics;
+// One atlas texture, filled shelf by shelf (left to right, rows top to bottom). Glyphs keep a one-pixel gap so
+// bilinear filtering never picks up a neighbour; shapes bring their own padding.
+namespace TravelGame.Engine.Graphics;
 
-namespace TravelGame.Engine.UI;
-
-internal sealed class GlyphPage
+internal sealed class AtlasPage
 {
-    const int Gap = 1;
+    readonly int gap;
     int cursorX, shelfY, shelfHeight;
 
-    public GlyphPage(ITextureStore store, int width, int height)
+    public AtlasPage(ITextureStore store, int width, int height, int gap = 1)
     {
+        this.gap = gap;
         Width = width;
         Height = height;
         Texture = store.Create(width, height, new byte[width * height * 4], smooth: true);
@@ -26,14 +25,14 @@ internal sealed class GlyphPage
         if (width > Width || height > Height) return false;
         if (cursorX + width > Width)
         {
-            shelfY += shelfHeight + Gap;
+            shelfY += shelfHeight + gap;
             cursorX = 0;
             shelfHeight = 0;
         }
         if (shelfY + height > Height) return false;
         x = cursorX;
         y = shelfY;
-        cursorX += width + Gap;
+        cursorX += width + gap;
         shelfHeight = Math.Max(shelfHeight, height);
         return true;
     }
