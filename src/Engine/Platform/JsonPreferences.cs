@@ -11,12 +11,14 @@ public sealed class JsonPreferences : IPreferences
     public const string FileName = "prefs.json";
 
     readonly IStorage storage;
-    // One stored value: a number (whole or not) or a string. A struct, so that a counter set every frame boxes nothing.
-    readonly record struct Value(JsonValueKind Kind, bool IsInt, int Int, float Float, string? Text)
+    // One stored value: a string, or else a number (whole or not). A struct, so that a counter set every frame boxes
+    // nothing.
+    readonly record struct Value(bool IsInt, int Int, float Float, string? Text)
     {
-        public static Value Of(int i) => new(JsonValueKind.Number, true, i, 0f, null);
-        public static Value Of(float f) => new(JsonValueKind.Number, false, 0, f, null);
-        public static Value Of(string s) => new(JsonValueKind.String, false, 0, 0f, s);
+        public static Value Of(int i) => new(true, i, 0f, null);
+        public static Value Of(float f) => new(false, 0, f, null);
+        public static Value Of(string s) => new(false, 0, 0f, s);
+        public bool IsNumber => Text == null;
     }
 
     readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
@@ -61,10 +63,10 @@ public sealed class JsonPreferences : IPreferences
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == JsonValueKind.Number ? (v.IsInt ? v.Int : (int)v.Float) : defaultValue;
+        values.TryGetValue(key, out var v) && v.IsNumber ? (v.IsInt ? v.Int : (int)v.Float) : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.Kind == JsonValueKind.Number ? (v.IsInt ? v.Int : v.Float) : defaultValue;
+        values.TryGetValue(key, out var v) && v.IsNumber ? (v.IsInt ? v.Int : v.Float) : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.Text != null ? v.Text : defaultValue;
