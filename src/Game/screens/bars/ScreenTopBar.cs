@@ -40,11 +40,7 @@ namespace travelGame
             // The back key belongs to the main screen under the bar.
             ignoreLastScreen = true;
             var bar = UiKit.Panel(transform, "Bar", 0f).rectTransform;
-            bar.AnchorMin = Vector2.Zero;
-            bar.AnchorMax = new Vector2(1, 0);
-            bar.Pivot = Vector2.Zero;
-            bar.OffsetMin = Vector2.Zero;
-            bar.OffsetMax = new Vector2(0, MainColumn.TopBarHeight);
+            bar.Strip(0, MainColumn.TopBarHeight);
 
             var left = UiKit.Node("Left", bar);
             left.Place(new Vector2(0, 0.5f), new Vector2(Inset, 0), new Vector2(900, ChipHeight), new Vector2(0, 0.5f));

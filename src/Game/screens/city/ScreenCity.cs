@@ -73,7 +73,7 @@ namespace travelGame
             var text = cityText = TextColumn(panel, "Text", pictureHeight * 2f + Theme.Padding);
             titlePlaceText = UiKit.Label(text, "Title", "", Theme.Title, FontWeight.Bold);
             titlePlaceText.wrap = false;
-            Line(titlePlaceText.rectTransform, 0f, 60f);
+            titlePlaceText.rectTransform.Strip(0f, 60f);
             countryText = IconLine(text, "Country", MaterialIconKind.MapMarker, 72f);
             descriptionText = UiKit.Label(text, "Description", "", Theme.Body, color: Theme.Ink2, alignment: TextAlignment.TopLeft);
             descriptionText.wrap = true;
@@ -86,11 +86,11 @@ namespace travelGame
             var text = TextColumn(panel, "Text", 0f);
             var title = UiKit.Label(text, "Title", UiKit.L("CityTravel_Title"), Theme.Title, FontWeight.Bold);
             title.wrap = false;
-            Line(title.rectTransform, 0f, 60f);
+            title.rectTransform.Strip(0f, 60f);
             routeText = IconLine(text, "Route", MaterialIconKind.RoadVariant, 72f);
             progressText = UiKit.Label(text, "Progress", "", Theme.Body, color: Theme.Ink2);
             progressText.wrap = false;
-            Line(progressText.rectTransform, 128f, 40f);
+            progressText.rectTransform.Strip(128f, 40f);
 
             var track = UiKit.Shape(panel, "Track", 12f, Theme.Cream3).rectTransform;
             track.AnchorMin = new Vector2(0, 1);
@@ -111,20 +111,10 @@ namespace travelGame
         static RectTransform TextColumn(RectTransform panel, string name, float right) =>
             UiKit.Node(name, panel).Fill(Theme.Padding + 8f, Theme.Padding + 8f, right + Theme.Padding + 8f, Theme.Padding);
 
-        /// <summary>A full-width line of the text column at a height from its top.</summary>
-        static void Line(RectTransform rt, float top, float height)
-        {
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = new Vector2(1, 0);
-            rt.Pivot = Vector2.Zero;
-            rt.OffsetMin = new Vector2(0, top);
-            rt.OffsetMax = new Vector2(0, top + height);
-        }
-
         static Text IconLine(RectTransform parent, string name, MaterialIconKind icon, float top)
         {
             var row = UiKit.Node(name, parent);
-            Line(row, top, 40f);
+            row.Strip(top, 40f);
             var image = UiKit.Icon(row, "Icon", icon, 28f, Theme.Teal);
             image.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(28, 28), new Vector2(0, 0.5f));
             var text = UiKit.Label(row, "Text", "", Theme.Heading, FontWeight.Medium, Theme.Ink2);

@@ -59,7 +59,7 @@ namespace travelGame
             side.OffsetMax = new Vector2(-Pad, -Pad);
             carName = UiKit.Label(side, "Name", "", Theme.Title, FontWeight.Bold);
             carName.wrap = false;
-            Stretch(carName.rectTransform, 24, 60);
+            carName.rectTransform.Strip(24, 60);
             fuelProgress = BuildRow(side, "Fuel", 130, out fuelIcon, out fuelTitle, out fuelValue);
             healthProgress = BuildRow(side, "Condition", 130 + RowHeight + 24, out healthIcon, out healthTitle, out healthValue);
 
@@ -71,19 +71,10 @@ namespace travelGame
             dragTransform = UiKit.Node("Dragged", transform).Fill();
         }
 
-        static void Stretch(RectTransform rt, float y, float height)
-        {
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = new Vector2(1, 0);
-            rt.Pivot = Vector2.Zero;
-            rt.OffsetMin = new Vector2(0, y);
-            rt.OffsetMax = new Vector2(0, y + height);
-        }
-
         static CharacterParameterUi BuildRow(RectTransform parent, string name, float y, out Image icon, out Text title, out Text value)
         {
             var row = UiKit.Node(name + "Row", parent);
-            Stretch(row, y, RowHeight);
+            row.Strip(y, RowHeight);
             icon = UiKit.Art(row, "Icon", "");
             icon.rectTransform.Place(Vector2.Zero, new Vector2(0, 4), new Vector2(IconSize, IconSize), Vector2.Zero);
             title = UiKit.Label(row, "Title", "", Theme.Body, FontWeight.Bold);
@@ -93,11 +84,7 @@ namespace travelGame
             value.wrap = false;
             value.rectTransform.Place(new Vector2(1, 0), new Vector2(0, 8), new Vector2(200, 36), new Vector2(1, 0));
             var bar = CharacterParameterUi.Build(row, "Bar");
-            bar.Root.AnchorMin = new Vector2(0, 0);
-            bar.Root.AnchorMax = new Vector2(1, 0);
-            bar.Root.Pivot = Vector2.Zero;
-            bar.Root.OffsetMin = new Vector2(0, IconSize + 20);
-            bar.Root.OffsetMax = new Vector2(0, IconSize + 20 + BarHeight);
+            bar.Root.Strip(IconSize + 20, BarHeight);
             return bar;
         }
 

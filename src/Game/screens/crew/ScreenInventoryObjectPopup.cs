@@ -31,13 +31,7 @@ namespace travelGame
 
         void Build()
         {
-            StretchOverCanvas();
-            guiLayer = ScreenLayer.Popup;
-            appearEffect = fadeEffect = EffectType.Scale;
-            UiKit.Dim(transform);
-            var panel = UiKit.Panel(transform, "Panel", popupShadow: true).rectTransform;
-            panel.Place(Center, Vector2.Zero, new Vector2(Width, Height));
-            panelScreenTransform = panel;
+            var panel = UiKit.Popup(this, new Vector2(Width, Height));
 
             var cell = UiKit.Shape(panel, "PictureCell", Theme.PictureRadius, Theme.Cream2).rectTransform;
             cell.Place(Vector2.Zero, new Vector2(Pad, Pad), new Vector2(Picture, Picture), Vector2.Zero);
@@ -47,15 +41,15 @@ namespace travelGame
             float x = Pad + Picture + 32;
             titleText = UiKit.Label(panel, "Title", "", Theme.Heading, FontWeight.Bold);
             titleText.wrap = false;
-            Column(titleText.rectTransform, x, Pad, 48, 96);
+            titleText.rectTransform.Strip(Pad, 48, x, 96);
             effectsText = UiKit.Label(panel, "Effects", "", Theme.Body, FontWeight.Regular);
             effectsText.wrap = true;
             effectsText.minFontSize = 16f;
-            Column(effectsText.rectTransform, x, Pad + 58, 64, Pad);
+            effectsText.rectTransform.Strip(Pad + 58, 64, x, Pad);
             descriptionText = UiKit.Label(panel, "Description", "", Theme.Body, color: Theme.Ink2, alignment: TextAlignment.TopLeft);
             descriptionText.wrap = true;
             descriptionText.minFontSize = 16f;
-            Column(descriptionText.rectTransform, x, Pad + 130, Picture - 130, Pad);
+            descriptionText.rectTransform.Strip(Pad + 130, Picture - 130, x, Pad);
 
             var buttons = UiKit.Node("Buttons", panel);
             buttons.Place(new Vector2(1, 1), new Vector2(-Pad, -Pad), new Vector2(Width - x - Pad, Theme.ButtonHeight), new Vector2(1, 1));
@@ -72,15 +66,6 @@ namespace travelGame
             closeButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(52, 52), new Vector2(1, 0));
             closeButton.navigable = false;
             UiKit.FocusOn(gameObject, okButton);
-        }
-
-        static void Column(RectTransform rt, float x, float y, float height, float right)
-        {
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = new Vector2(1, 0);
-            rt.Pivot = Vector2.Zero;
-            rt.OffsetMin = new Vector2(x, y);
-            rt.OffsetMax = new Vector2(-right, y + height);
         }
 
         public Button OkButton => okButton;

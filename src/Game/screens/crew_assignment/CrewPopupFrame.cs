@@ -15,11 +15,7 @@ namespace travelGame
 
         public static CrewPopupFrame Build(GUIScreen screen, Vector2 size, Action onClose)
         {
-            var root = screen.rectTransform;
-            root.Stretch();
-            UiKit.Dim(root);
-            var panel = UiKit.Panel(root, "Panel", Theme.PanelRadius, popupShadow: true).rectTransform;
-            panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+            var panel = UiKit.Popup(screen, size);
             var title = UiKit.Label(panel, "Title", "", Theme.Heading, FontWeight.Bold);
             title.wrap = false;
             title.rectTransform.Place(Vector2.Zero, new Vector2(40, 32), new Vector2(size.X - 40 - 100, 48), Vector2.Zero);
@@ -27,10 +23,6 @@ namespace travelGame
             var cross = UiKit.IconButton(panel, "Close", MaterialIconKind.Close, Theme.Round, 52f, onClose);
             cross.rectTransform.Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(52, 52));
             cross.navigable = false;
-            screen.panelScreenTransform = panel;
-            screen.appearEffect = GUIScreen.EffectType.Scale;
-            screen.fadeEffect = GUIScreen.EffectType.Scale;
-            screen.guiLayer = ScreenLayer.Popup;
             return new CrewPopupFrame { Panel = panel, Title = title, Content = content, CloseCross = cross };
         }
     }

@@ -30,6 +30,17 @@ namespace travelGame
             return rt;
         }
 
+        /// <summary>A strip across the parent's width, top units down from its top and height tall, inset from both sides.</summary>
+        public static RectTransform Strip(this RectTransform rt, float top, float height, float left = 0, float right = 0)
+        {
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = new Vector2(1, 0);
+            rt.Pivot = Vector2.Zero;
+            rt.OffsetMin = new Vector2(left, top);
+            rt.OffsetMax = new Vector2(-right, top + height);
+            return rt;
+        }
+
         /// <summary>A full-canvas dim (ink at 60 %) that also catches the pointer, so nothing under a popup is pressed.</summary>
         public static Image Dim(Transform parent)
         {
@@ -38,6 +49,23 @@ namespace travelGame
             img.color = Theme.Dim;
             img.raycastTarget = true;
             return img;
+        }
+
+        /// <summary>
+        /// Makes a screen a popup over the whole canvas: the dim behind, a raised panel in the middle (of the given size,
+        /// or sized later by the caller), the scale effect in and out on the given layer. Returns the panel.
+        /// </summary>
+        public static RectTransform Popup(GUIScreen screen, Vector2? size = null, ScreenLayer layer = ScreenLayer.Popup)
+        {
+            var root = screen.rectTransform;
+            root.Stretch();
+            Dim(root);
+            var panel = Panel(root, "Panel", Theme.PanelRadius, popupShadow: true).rectTransform;
+            if (size is { } s) panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, s);
+            screen.panelScreenTransform = panel;
+            screen.appearEffect = screen.fadeEffect = GUIScreen.EffectType.Scale;
+            screen.guiLayer = layer;
+            return panel;
         }
 
         /// <summary>A cream panel with rounded corners and a soft shadow (the popup shadow when raised).</summary>

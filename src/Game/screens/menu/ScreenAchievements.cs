@@ -25,13 +25,7 @@ namespace travelGame
 
         void Build()
         {
-            rectTransform.Stretch();
-            guiLayer = ScreenLayer.Popup;
-            appearEffect = fadeEffect = EffectType.Scale;
-            UiKit.Dim(transform);
-            var panel = UiKit.Panel(transform, "Panel", Theme.PanelRadius, popupShadow: true).rectTransform;
-            panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100, 900));
-            panelScreenTransform = panel;
+            var panel = UiKit.Popup(this, new Vector2(1100, 900));
 
             var title = UiKit.Label(panel, "Title", UiKit.L("Achievements_Title"), Theme.Title, FontWeight.Bold);
             title.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 32), new Vector2(820, 56), Vector2.Zero);

@@ -19,11 +19,7 @@ namespace travelGame
         /// <summary>Builds the popup inside a screen root; the caller adds its buttons to ButtonRow.</summary>
         public static MessagePanel Build(GUIScreen screen, Action onClose)
         {
-            var root = screen.rectTransform;
-            root.Stretch();
-            UiKit.Dim(root);
-            var panel = UiKit.Panel(root, "Panel", Theme.PanelRadius, popupShadow: true).rectTransform;
-            panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, 420));
+            var panel = UiKit.Popup(screen, new Vector2(Width, 420), ScreenLayer.Message);
             var column = panel.gameObject.AddComponent<VerticalLayoutGroup>();
             column.padding = new RectOffset(40, 40, 36, 36);
             column.spacing = 20f;
@@ -55,10 +51,6 @@ namespace travelGame
             cross.rectTransform.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(52, 52));
             cross.navigable = false;
 
-            screen.panelScreenTransform = panel;
-            screen.appearEffect = GUIScreen.EffectType.Scale;
-            screen.fadeEffect = GUIScreen.EffectType.Scale;
-            screen.guiLayer = ScreenLayer.Message;
             return new MessagePanel { Panel = panel, Title = title, Body = body, ButtonRow = row, CloseCross = cross };
         }
 

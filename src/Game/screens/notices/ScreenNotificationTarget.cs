@@ -37,14 +37,8 @@ namespace travelGame
 
         void Build()
         {
-            StretchOverCanvas();
-            guiLayer = ScreenLayer.Popup;
             offsetZ = 10;
-            appearEffect = fadeEffect = EffectType.Scale;
-            UiKit.Dim(transform);
-            var panel = UiKit.Panel(transform, "Panel", popupShadow: true).rectTransform;
-            panel.Place(Center, Vector2.Zero, new Vector2(Width, Height));
-            panelScreenTransform = panel;
+            var panel = UiKit.Popup(this, new Vector2(Width, Height));
 
             avatar = UiKit.Art(panel, "Avatar", "");
             avatar.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, Pad), new Vector2(Avatar, Avatar), new Vector2(0.5f, 0));

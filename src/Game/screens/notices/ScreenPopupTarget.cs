@@ -30,12 +30,7 @@ namespace travelGame
 
         void Build()
         {
-            StretchOverCanvas();
-            guiLayer = ScreenLayer.Popup;
-            appearEffect = fadeEffect = EffectType.Scale;
-            UiKit.Dim(transform);
-            panel = UiKit.Panel(transform, "Panel", popupShadow: true).rectTransform;
-            panelScreenTransform = panel;
+            panel = UiKit.Popup(this);
 
             imageCharacter = UiKit.Art(panel, "Portrait", "");
             imageCharacter.rectTransform.Place(Vector2.Zero, new Vector2(Pad, Pad), new Vector2(Portrait, Portrait), Vector2.Zero);

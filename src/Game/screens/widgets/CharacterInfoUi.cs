@@ -114,20 +114,11 @@ namespace travelGame
             float p = narrow ? NarrowPortrait : WidePortrait;
             portrait.Place(Vector2.Zero, new Vector2(Pad, Pad), new Vector2(p, p), Vector2.Zero);
             float x = Pad + p + Pad;
-            Row(nameRow, x, Pad + 2, 44);
-            Row(descriptionRow, x, Pad + 52, p - 52 - (narrow ? 0 : GoalsHeight + 12));
+            nameRow.Strip(Pad + 2, 44, x, Pad);
+            descriptionRow.Strip(Pad + 52, p - 52 - (narrow ? 0 : GoalsHeight + 12), x, Pad);
             float goalsX = narrow ? Pad : x, goalsY = narrow ? Pad + p + 16 : Pad + p - GoalsHeight;
             openTargetButton!.rectTransform.Place(Vector2.Zero, new Vector2(goalsX, goalsY), new Vector2(GoalsWidth, GoalsHeight), Vector2.Zero);
-            Row(goalsChip, goalsX, goalsY, GoalsHeight);
-        }
-
-        static void Row(RectTransform rt, float x, float y, float height)
-        {
-            rt.AnchorMin = Vector2.Zero;
-            rt.AnchorMax = new Vector2(1, 0);
-            rt.Pivot = Vector2.Zero;
-            rt.OffsetMin = new Vector2(x, y);
-            rt.OffsetMax = new Vector2(-Pad, y + height);
+            goalsChip.Strip(goalsY, GoalsHeight, goalsX, Pad);
         }
 
         CharacterParameterUi? BarOf(TypeParameterEnum type) => type switch

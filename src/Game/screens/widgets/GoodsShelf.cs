@@ -46,11 +46,7 @@ namespace travelGame
             hand.rectTransform.Place(Vector2.Zero, new Vector2(hintX, 29), new Vector2(22, 22), Vector2.Zero);
             var hint = UiKit.Label(panel, "Hint", UiKit.L(hintKey), Theme.Small, FontWeight.Medium, Theme.Ink2);
             hint.wrap = false;
-            hint.rectTransform.AnchorMin = Vector2.Zero;
-            hint.rectTransform.AnchorMax = new Vector2(1, 0);
-            hint.rectTransform.Pivot = Vector2.Zero;
-            hint.rectTransform.OffsetMin = new Vector2(hintX + 30, 22);
-            hint.rectTransform.OffsetMax = new Vector2(-Pad - 140, 22 + 36);
+            hint.rectTransform.Strip(22, 36, hintX + 30, Pad + 140);
             var count = UiKit.Label(panel, "Count", "", Theme.Body, FontWeight.Bold, alignment: TextAlignment.MiddleRight);
             count.wrap = false;
             count.rectTransform.Place(new Vector2(1, 0), new Vector2(-Pad, 18), new Vector2(130, HeaderHeight), new Vector2(1, 0));
