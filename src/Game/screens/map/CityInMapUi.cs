@@ -181,6 +181,16 @@ namespace travelGame
             return grown.Contains(screenPoint) ? d : null;
         }
 
+        /// <summary>The screen rectangle the marker and its name cover together.</summary>
+        public RectF ScreenRect(Camera2D camera, float canvasScale)
+        {
+            var centre = camera.WorldToScreen(Position);
+            float half = (MarkerSize(State) / 2f + 6f) * canvasScale;
+            var label = nameCity.ScreenRect(camera, canvasScale);
+            float x = Math.Min(centre.X - half, label.x), y = Math.Min(centre.Y - half, label.y);
+            return new RectF(x, y, Math.Max(centre.X + half, label.xMax) - x, Math.Max(centre.Y + half, label.yMax) - y);
+        }
+
         /// <summary>A tap on the marker: the city popup for this city.</summary>
         public void OnTap()
         {
