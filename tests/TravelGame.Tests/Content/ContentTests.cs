@@ -37,15 +37,28 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void A_full_tank_lasts_about_600_km_and_the_car_wears_over_several_roads()
+    public void Every_road_fits_a_full_tank_with_room_to_spare_and_a_tank_lasts_about_two_drives_around_Lisbon()
     {
         var car = C.carConfig.GetCar(TypeCarEnum.Minibus)!;
-        Assert.InRange(car.MaxFuel / car.FuelConsumption * 100f, 550f, 650f);
-        // The longest road cannot be driven twice on a full tank, and a cross-map trip needs repairs.
-        var longest = C.destinationPoints.DestinationPoints.SelectMany(p => p.infoPoint.NextPlaces).Max(r => r.Distance);
-        Assert.True(2 * longest * car.FuelConsumption / 100f > car.MaxFuel);
+        var points = C.destinationPoints.DestinationPoints;
+        float Need(float km) => km * car.FuelConsumption / 100f;
+        foreach (var p in points)
+            foreach (var road in p.infoPoint.NextPlaces)
+                Assert.True(Need(road.Distance) <= 0.85f * car.MaxFuel, $"{p.infoPoint.NameEditor} → {road.IdPoint}: {road.Distance} km needs {Need(road.Distance)} of {car.MaxFuel}");
+        // The roads a player from Lisbon takes first: from Lisbon and on from the cities it leads to.
+        const int lisbon = 1;
+        var first = points.Single(p => p.infoPoint.IdPoint == lisbon).infoPoint.NextPlaces;
+        var nearby = first.Concat(first.SelectMany(r => points.Single(p => p.infoPoint.IdPoint == r.IdPoint).infoPoint.NextPlaces)).ToList();
+        float drivesPerTank = car.MaxFuel / Need(nearby.Average(r => r.Distance));
+        Assert.InRange(drivesPerTank, 1.6f, 2.4f);
+        // A new journey starts able to take any road out of Lisbon, and with a can in the boot.
+        Assert.True(first.All(r => Need(r.Distance) <= car.DefaultFuel));
+        Assert.Contains(DefaultProfileTravel().inventoryPlayer, g => g.InventoryObjectType == InventoryObjectEnum.Petrol);
+        // A cross-map trip needs repairs.
         Assert.InRange(car.MaxHealthCar / car.WearHealthCar, 2000f, 6000f);
     }
+
+    static TravelGameData DefaultProfileTravel() => GameData.FromJson(File.ReadAllText(Path.Combine(Root, DefaultProfile.FileName))).TravelData;
 
     [Fact]
     public void Prices_follow_the_countries_cheap_in_the_east_and_south_dear_in_the_north_and_the_alps()
@@ -196,7 +209,7 @@ public class BrokenContentTests : IDisposable
             case "curve of a road that does not exist": Edit("map.json", m => MapRoad(m, 1)["idCityTwo"] = 40); break;
             case "fuel field with a Latin C":
                 Edit("car.json", c => { var car = c["carInfos"]![0]!.AsObject(); var v = car["Fuel\u0421onsumption"]!.DeepClone(); car.Remove("Fuel\u0421onsumption"); car["FuelConsumption"] = v; }); break;
-            case "tank fuller than its size": Edit("car.json", c => c["carInfos"]![0]!["DefaultFuel"] = 70); break;
+            case "tank fuller than its size": Edit("car.json", c => c["carInfos"]![0]!["DefaultFuel"] = 90); break;
             case "negative price": Edit("goods.json", g => g["inventoryObjects"]![1]!["Cost"] = -5); break;
             case "good listed twice": Edit("goods.json", g => g["inventoryObjects"]![1]!["InventoryObjectType"] = "Chocolate"); break;
             case "petrol for people": Edit("goods.json", g => g["inventoryObjects"]![7]!["UseLimitation"] = new JsonArray("Character1")); break;
@@ -259,7 +272,7 @@ public class BrokenContentTests : IDisposable
     [InlineData("road without a curve", "content/config/map.json: the road between city 39 (Edinburgh) and city 40 (Dublin) has no curve")]
     [InlineData("curve of a road that does not exist", "content/config/map.json: road 1: content/config/world.json has no road between city 1 (Lisbon) and city 40 (Dublin)")]
     [InlineData("fuel field with a Latin C", "content/config/car.json: car Minibus: Fuel\u0421onsumption: missing (the entry has \"FuelConsumption\" instead; letter 5 must be U+0421, not U+0043)")]
-    [InlineData("tank fuller than its size", "content/config/car.json: car Minibus: DefaultFuel 70 is outside 0…MaxFuel")]
+    [InlineData("tank fuller than its size", "content/config/car.json: car Minibus: DefaultFuel 90 is outside 0…MaxFuel")]
     [InlineData("negative price", "content/config/goods.json: goods 2 (Food): Cost -5 must not be below 0")]
     [InlineData("good listed twice", "content/config/goods.json: goods 1 (Chocolate): listed twice")]
     [InlineData("petrol for people", "content/config/goods.json: goods 8 (Petrol): Petrol and RepairKit must be usable on the Car")]
