@@ -51,7 +51,7 @@ namespace travelGame
             buyButton.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-right, 0), new Vector2(BuyWidth, 56), new Vector2(1, 0.5f));
             skin = buyButton.GetComponent<ButtonSkin>()!;
             right += BuyWidth + Gap;
-            labelPrice = Chip(row, "Price", MaterialIconKind.CurrencyUsd, right, PriceWidth, out priceText, Theme.Yellow);
+            labelPrice = Chip(row, "Price", null, right, PriceWidth, out priceText, Theme.Yellow);
             right += PriceWidth + Gap;
             Chip(row, "Time", MaterialIconKind.ClockOutline, right, TimeWidth, out timeText, Theme.Ink2);
             right += TimeWidth + Gap;
@@ -75,11 +75,12 @@ namespace travelGame
             descriptionText.rectTransform.Strip(58, Height - 58 - 12, Theme.Padding, right);
         }
 
-        static RectTransform Chip(RectTransform row, string name, MaterialIconKind icon, float right, float width, out Text text, Color iconColor)
+        // A chip with an icon (the coin's picture when none is given) and a value.
+        static RectTransform Chip(RectTransform row, string name, MaterialIconKind? icon, float right, float width, out Text text, Color iconColor)
         {
             var chip = UiKit.Shape(row, name + "Chip", 24f, Theme.Cream3).rectTransform;
             chip.Place(new Vector2(1, 0.5f), new Vector2(-right, 0), new Vector2(width, 48), new Vector2(1, 0.5f));
-            var glyph = UiKit.Icon(chip, "Icon", icon, 24f, iconColor);
+            var glyph = icon is { } kind ? UiKit.Icon(chip, "Icon", kind, 24f, iconColor) : UiKit.Art(chip, "Icon", "icons/coin");
             glyph.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(24, 24), new Vector2(0, 0.5f));
             text = UiKit.Label(chip, "Text", "", Theme.Body, FontWeight.Medium, alignment: TextAlignment.MiddleCenter);
             text.wrap = false;

@@ -276,8 +276,8 @@ namespace travelGame
             switch (kind)
             {
                 case TypePlaceEmum.Area: gui.ShowScreen<ScreenPopupArea>(false); break;
-                case TypePlaceEmum.Hostel: gui.ShowScreen<ScreenPopupRest>(false); break;
-                case TypePlaceEmum.Cafe: gui.ShowScreen<ScreenPopupCafe>(false); break;
+                case TypePlaceEmum.Hostel: ShowServices(gui.FoundScreen<ScreenPopupRest>()); break;
+                case TypePlaceEmum.Cafe: ShowServices(gui.FoundScreen<ScreenPopupCafe>()); break;
                 case TypePlaceEmum.Market:
                     var market = gui.FoundScreen<ScreenPopupMark>();
                     if (market == null) return;
@@ -291,6 +291,13 @@ namespace travelGame
                     gui.ShowScreen(sights, false);
                     break;
             }
+        }
+
+        static void ShowServices(ScreenPopupServices? popup)
+        {
+            if (popup == null) return;
+            popup.UpdateInfo();
+            GUIController.Instance.ShowScreen(popup, false);
         }
 
         /// <summary>Money for a rewarded video: the offer, then the video when there is one, or a word that there is none.</summary>

@@ -47,7 +47,7 @@ namespace travelGame
             var chips = UiKit.Node("Chips", content).Strip(86, 52);
             var pay = UiKit.Shape(chips, "PayChip", 26f, Theme.Cream3).rectTransform;
             pay.Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 52), Vector2.Zero);
-            UiKit.Icon(pay, "Coin", MaterialIconKind.CurrencyUsd, 26f, Theme.Yellow).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(26, 26), new Vector2(0, 0.5f));
+            UiKit.Art(pay, "Coin", "icons/coin").rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(26, 26), new Vector2(0, 0.5f));
             priceText = UiKit.Label(pay, "Pay", "", Theme.Heading, FontWeight.Bold, Theme.Gain, TextAlignment.MiddleCenter);
             priceText.wrap = false;
             priceText.rectTransform.Fill(48, 0, 12, 0);

@@ -71,7 +71,8 @@ namespace travelGame
             if (offersFrom.Alive()) offersFrom!.RemoveOffersView(this);
         }
 
-        public override void OnShow()
+        /// <summary>Builds the rows of the place's services and today's job; called just before the popup is shown.</summary>
+        public void UpdateInfo()
         {
             foreach (var p in currentProducts) GameObject.Destroy(p.gameObject);
             currentProducts.Clear();

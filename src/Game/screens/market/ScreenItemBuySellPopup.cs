@@ -51,7 +51,7 @@ namespace travelGame
             descriptionText.rectTransform.Strip(Theme.Padding + 60, 90, x, Theme.Padding);
             var price = UiKit.Shape(panel, "PriceChip", 32f, Theme.Cream3).rectTransform;
             price.Place(Vector2.Zero, new Vector2(x, Theme.Padding + 164), new Vector2(160, 64), Vector2.Zero);
-            UiKit.Icon(price, "Coin", MaterialIconKind.CurrencyUsd, 30f, Theme.Yellow).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
+            UiKit.Art(price, "Coin", "icons/coin").rectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(30, 30), new Vector2(0, 0.5f));
             costText = UiKit.Label(price, "Cost", "", Theme.Heading, FontWeight.Bold, alignment: TextAlignment.MiddleCenter);
             costText.wrap = false;
             costText.rectTransform.Fill(54, 0, 14, 0);

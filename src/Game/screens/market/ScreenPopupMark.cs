@@ -47,7 +47,7 @@ namespace travelGame
 
             var wallet = UiKit.Shape(frame.Panel, "Wallet", 28f, Theme.Cream3).rectTransform;
             wallet.Place(new Vector2(1, 0), new Vector2(-(Theme.Padding + 56 + 16), Theme.Padding + 2), new Vector2(190, 56), new Vector2(1, 0));
-            UiKit.Icon(wallet, "Coin", MaterialIconKind.CurrencyUsd, 28f, Theme.Yellow).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(28, 28), new Vector2(0, 0.5f));
+            UiKit.Art(wallet, "Coin", "icons/coin").rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(28, 28), new Vector2(0, 0.5f));
             moneyText = UiKit.Label(wallet, "Money", "", Theme.Body, FontWeight.Bold, alignment: TextAlignment.MiddleCenter);
             moneyText.wrap = false;
             moneyText.rectTransform.Fill(52, 0, 14, 0);
@@ -124,6 +124,7 @@ namespace travelGame
             isSell = false;
             UpdateTabs();
             Redraw();
+            FocusFirstGood();
         }
 
         public void OpenSell()
@@ -131,6 +132,7 @@ namespace travelGame
             isSell = true;
             UpdateTabs();
             Redraw();
+            FocusFirstGood();
         }
 
         void UpdateTabs()
@@ -147,6 +149,13 @@ namespace travelGame
             subtitle.text = point == null ? "" : string.Format(CultureInfo.InvariantCulture, UiKit.L("Market_Subtitle"),
                 Texts.Optional(point.KeyTitle), Texts.Number(point.ExchangeRateIndex));
             moneyText.text = StringParser.GetMoneyStringFormat(DataManager.Instance.Money);
+        }
+
+        // The keyboard starts on the first good, so Enter opens it at once; an empty tab starts on the tabs.
+        void FocusFirstGood()
+        {
+            var first = inventoryObjects[0].currentInventoryObject;
+            UiKit.FocusOn(gameObject, first.Alive() ? first : (isSell ? sellButton : buyButton));
         }
 
         public void OnMoneyChange(int newMoney, int oldMoney)
