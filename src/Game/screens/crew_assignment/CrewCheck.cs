@@ -11,9 +11,16 @@ namespace travelGame
         /// <summary>True when the girl may do the job; otherwise the low-need message is shown.</summary>
         public static bool CheckCanWork(InfluenceOnParameter[] influences, TypeCharactersEnum girl)
         {
-            var parameters = TravelGame.Instance.ParametersController;
-            var low = parameters.CheckParameters(influences, girl != TypeCharactersEnum.Girl1, girl != TypeCharactersEnum.Girl2);
+            var low = TravelGame.Instance.ParametersController.CheckParameters(influences, girl != TypeCharactersEnum.Girl1, girl != TypeCharactersEnum.Girl2);
             if (low.Count == 0) return true;
+            ShowLowParams(low);
+            return false;
+        }
+
+        /// <summary>The message "too low:" with one line per parameter, in the order given.</summary>
+        public static void ShowLowParams(IEnumerable<TypeParameterEnum> low)
+        {
+            var parameters = TravelGame.Instance.ParametersController;
             var text = new StringBuilder(UiKit.L(KeyLowParam));
             foreach (var type in low) text.Append('\n').Append(UiKit.L(parameters.GetInfoParameter(type)?.title ?? type.ToString()));
             var gui = GUIController.Instance;
@@ -23,7 +30,6 @@ namespace travelGame
                 message.Init("", text.ToString(), "", null, null);
                 gui.ShowScreen(message, false);
             }
-            return false;
         }
     }
 }
