@@ -185,6 +185,7 @@ namespace travelGame
             if (point == null) return;
             game.CollectionController.Increment(point.infoPoint.IdPoint);
             game.TargetTravelController.SetNewPlace(point);
+            game.TargetTravelController.OfferEndingIn(point);
         }
 
         protected override void LateUpdate()
