@@ -6,7 +6,7 @@ using System.Xml;
 
 namespace travelGame
 {
-    public sealed class ContentValidator
+    public sealed partial class ContentValidator
     {
         static readonly string World = ContentFile.DisplayName(DestinationPointConfig.FileName);
         static readonly string Map = ContentFile.DisplayName(MapConfig.FileName);
@@ -66,6 +66,7 @@ namespace travelGame
             CheckCollections(contentRoot);
             CheckNotifications();
             CheckAchievements();
+            CheckEvents();
             CheckDefaultProfile(contentRoot);
             CheckTexts(contentRoot);
         }
@@ -594,6 +595,7 @@ namespace travelGame
                     problem = $"\"{key}\" has no {(string.IsNullOrWhiteSpace(text.En) ? "EN" : "RU")} text in {Texts}";
                 if (problem != null) Fail(file, entry, $"{field} {problem}");
             }
+            CheckEventTexts(table);
         }
 
         static bool IsXmlName(string key)

@@ -22,6 +22,7 @@ namespace travelGame
         public CollectionList collectionList = new();
         public NotificationConfig notificationConfig = new();
         public ParametersConfig parametersConfig = new();
+        public EventsConfig eventsConfig = new();
 
         /// <summary>Where a journey whose saved city is unknown starts again (the default profile's start).</summary>
         public int startCity;
@@ -42,6 +43,7 @@ namespace travelGame
         public ControllerTime? timeController;
         public ControllerCollection? collectionController;
         public ControllerNotification? notificationController;
+        public ControllerEvents? eventController;
         ControllerFuel fuelController = new();
         ControllerHealthCar healthCarController = new();
 
@@ -72,6 +74,7 @@ namespace travelGame
         public ControllerTime TimeController => Resolve(ref timeController);
         public ControllerCollection CollectionController => Resolve(ref collectionController);
         public ControllerNotification NotificationController => Resolve(ref notificationController);
+        public ControllerEvents EventController => Resolve(ref eventController);
 
         /// <summary>Takes the journey's content from the loaded configuration.</summary>
         public void Configure(GameConfig config)
@@ -86,6 +89,7 @@ namespace travelGame
             collectionList = config.collectionList;
             notificationConfig = config.notificationConfig;
             parametersConfig = config.parametersConfig;
+            eventsConfig = config.eventsConfig;
             startCity = config.StartCity;
             configured = true;
         }
@@ -117,7 +121,7 @@ namespace travelGame
             Step("map", () => MapController.Init());
             // The daily bonus joins here when it exists.
             Step("screens", InitScreens);
-            // The road events join here when they exist.
+            Step("road events", () => EventController.Init(eventsConfig));
             Step("main screens", ShowMainScreens);
             StateGame = TypeStateGameEnum.Game;
             ResetAds();

@@ -257,15 +257,13 @@ namespace travelGame
             if (point != null) CountVisit(point);
         }
 
-        /// <summary>The crew is shown in the city: the souvenir, the travel targets, the final city's achievement.</summary>
+        /// <summary>The crew is shown in the city: the souvenir, the travel targets, the final city's ending.</summary>
         void CountVisit(DestinationPoint point)
         {
             var game = TravelGame.Instance;
             game.CollectionController.Increment(point.infoPoint.IdPoint);
             game.TargetTravelController.SetNewPlace(point);
-            if (game.TargetTravelController.IsGlobalTarget(point.infoPoint.IdPoint) && !DataManager.Instance.TravelData.CompleteGlobalTarget
-                && AchievementsController.IsAwake)
-                AchievementsController.Instance.Increment(StatisticValues.VisitAmsterdam, 1);
+            game.TargetTravelController.OfferEndingIn(point);
         }
 
         /// <summary>A place's Go: refused while a job or an event holds the crew, otherwise its popup.</summary>
