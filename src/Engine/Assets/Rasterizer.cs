@@ -29,6 +29,27 @@ public static class Rasterizer
         });
     }
 
+    /// <summary>A filled path, white on transparent, with the part of the drawing inside bounds mapped onto width ×
+    /// height. A gap above 0 (in the path's units) carves the outline in by half of it, so shapes laid side by side
+    /// show the background between them.</summary>
+    public static byte[] WhiteShape(SKPath path, SKRect bounds, int width, int height, float gap = 0f)
+    {
+        return Render(width, height, canvas =>
+        {
+            canvas.Scale(width / bounds.Width, height / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill };
+            canvas.DrawPath(path, paint);
+            if (gap <= 0f) return;
+            using var cut = new SKPaint
+            {
+                Color = SKColors.Black, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = gap,
+                StrokeJoin = SKStrokeJoin.Round, BlendMode = SKBlendMode.Clear,
+            };
+            canvas.DrawPath(path, cut);
+        });
+    }
+
     static unsafe byte[] Render(int width, int height, Action<SKCanvas> draw)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -42,6 +42,7 @@ namespace travelGame
         public ControllerTime? timeController;
         public ControllerCollection? collectionController;
         public ControllerNotification? notificationController;
+        public ControllerMiniGame? miniGameController;
         ControllerFuel fuelController = new();
         ControllerHealthCar healthCarController = new();
 
@@ -72,6 +73,7 @@ namespace travelGame
         public ControllerTime TimeController => Resolve(ref timeController);
         public ControllerCollection CollectionController => Resolve(ref collectionController);
         public ControllerNotification NotificationController => Resolve(ref notificationController);
+        public ControllerMiniGame MiniGameController => Resolve(ref miniGameController);
 
         /// <summary>Takes the journey's content from the loaded configuration.</summary>
         public void Configure(GameConfig config)
@@ -110,7 +112,7 @@ namespace travelGame
             });
             Step("inventory", () => InventoryController.Init(inventoryObjectConfig));
             Step("clock", () => TimeController.Init(DataManager.Instance.GetCurrentDataTime()));
-            // The mini-game controller takes miniGamesConfig here when it exists.
+            Step("mini-games", () => MiniGameController.Init(miniGamesConfig));
             Step("work", () => WorkController.Init(worksConfig));
             Step("destination points", () => DestinationPointController.Init(destinationPoints));
             Step("navigator", () => NavigatorController.Init());
