@@ -30,9 +30,9 @@ public static class Rasterizer
     }
 
     /// <summary>A filled path, white on transparent, with the part of the drawing inside bounds mapped onto width ×
-    /// height. A gap above 0 (in the path's units) carves the outline in by half of it, so shapes laid side by side
-    /// show the background between them.</summary>
-    public static byte[] WhiteShape(SKPath path, SKRect bounds, int width, int height, float gap = 0f)
+    /// height. A non-zero outline (in the path's units) moves the edge: below 0 it carves the shape in by half of it
+    /// (shapes laid side by side then show the background between them), above 0 it grows the shape by half of it.</summary>
+    public static byte[] WhiteShape(SKPath path, SKRect bounds, int width, int height, float outline = 0f)
     {
         return Render(width, height, canvas =>
         {
@@ -40,13 +40,13 @@ public static class Rasterizer
             canvas.Translate(-bounds.Left, -bounds.Top);
             using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill };
             canvas.DrawPath(path, paint);
-            if (gap <= 0f) return;
-            using var cut = new SKPaint
+            if (outline == 0f) return;
+            using var edge = new SKPaint
             {
-                Color = SKColors.Black, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = gap,
-                StrokeJoin = SKStrokeJoin.Round, BlendMode = SKBlendMode.Clear,
+                Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = MathF.Abs(outline),
+                StrokeJoin = SKStrokeJoin.Round, BlendMode = outline < 0 ? SKBlendMode.Clear : SKBlendMode.SrcOver,
             };
-            canvas.DrawPath(path, cut);
+            canvas.DrawPath(path, edge);
         });
     }
 

@@ -21,6 +21,9 @@ namespace travelGame
 
         public MiniGame? CurrentMiniGame => currentMiniGame;
 
+        /// <summary>A level to open as soon as the journey has started (the desktop's --street-game), once.</summary>
+        public static MiniGameEnum? LevelToTry;
+
         /// <summary>Playing from the screen's opening to the end of the run; Finished until the reward is taken.</summary>
         public RunState State { get; private set; }
 
@@ -28,6 +31,16 @@ namespace travelGame
         {
             miniGamesConfig = miniGames;
             TravelGame.Instance.WorkController.MiniGames = this;
+            if (LevelToTry is { } level) StartRoutine(TryLevel(level));
+        }
+
+        IEnumerator TryLevel(MiniGameEnum level)
+        {
+            // After the journey's first screens have opened and the loading cover has gone.
+            yield return new WaitForSecondsRealtime(3f);
+            LevelToTry = null;
+            var kind = (int)level < (int)MiniGameEnum.Guitar01 ? TypeMiniGameEnum.Painting : TypeMiniGameEnum.Guitar;
+            StartMiniGame(kind, level);
         }
 
         public MiniGame? GetInfoAboutMiniGame(TypeMiniGameEnum typeMiniGame, MiniGameEnum miniGame) => miniGamesConfig.GetMiniGame(typeMiniGame, miniGame);

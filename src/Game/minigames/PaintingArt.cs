@@ -35,8 +35,7 @@ namespace travelGame
         /// <summary>The picture of that art path under the content root, read once per run of the program.</summary>
         public static PaintingArt Load(string contentRoot, ArtRef art)
         {
-            var name = ArtPaths.Normalize(art.Path) ?? throw new InvalidDataException($"\"{art.Path}\" is not a picture name inside content/art");
-            var full = Path.Combine(contentRoot, ArtPaths.Folder, name);
+            var full = FullPath(contentRoot, art, out var name);
             lock (loaded)
             {
                 if (loaded.TryGetValue(full, out var known)) return known;
@@ -44,6 +43,18 @@ namespace travelGame
                 loaded[full] = picture;
                 return picture;
             }
+        }
+
+        /// <summary>Reads the file afresh (the content check), without keeping it.</summary>
+        public static PaintingArt ReadFresh(string contentRoot, ArtRef art) => Read(ArtName(art), FullPath(contentRoot, art, out _));
+
+        static string ArtName(ArtRef art) =>
+            ArtPaths.Normalize(art.Path) ?? throw new InvalidDataException($"\"{art.Path}\" is not a picture name inside content/art");
+
+        static string FullPath(string contentRoot, ArtRef art, out string name)
+        {
+            name = ArtName(art);
+            return Path.Combine(contentRoot, ArtPaths.Folder, name);
         }
 
         static PaintingArt Read(string name, string fullPath)

@@ -34,14 +34,12 @@ namespace travelGame
             b.selectImage.type = ImageType.Sliced;
             b.selectImage.color = Theme.Teal;
             b.selectImage.raycastTarget = false;
-            b.selectImage.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -Lift + 8), new Vector2(Width + 16, Height + 8), new Vector2(0.5f, 0f));
-            b.selectImage.rectTransform.Pivot = new Vector2(0.5f, 1f);
-            b.selectImage.rectTransform.AnchoredPosition = new Vector2(0, -Height - 4);
+            b.selectImage.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, -8), new Vector2(Width + 16, Height + 16), new Vector2(0.5f, 0f));
             b.selectImage.gameObject.SetActive(false);
             b.selectButton = UiKit.Button(rt, "Swatch", null, Theme.Secondary, () => b.SetColor(true));
             b.selectButton.navigable = false;
             b.face = b.selectButton.rectTransform;
-            b.face.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Width, Height), new Vector2(0.5f, 1f));
+            b.face.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(Width, Height), new Vector2(0.5f, 0f));
             b.skin = b.selectButton.GetComponent<ButtonSkin>()!;
             b.pattern = UiKit.Node("Pattern", b.face).Fill(8, 8, 8, 12).gameObject.AddComponent<Image>();
             b.pattern.raycastTarget = false;

@@ -33,6 +33,12 @@ namespace travelGame
 
         internal static ElementColoring Build(PictureColoring picture, int index, PaintingPiece piece, PaintingRasters rasters, MiniGamePaint? game)
         {
+            var (rimPosition, rimSize) = rasters.CanvasBounds(index, border: true);
+            var rim = UiKit.Node("Rim", picture.transform).gameObject.AddComponent<Image>();
+            rim.rectTransform.Place(Vector2.Zero, rimPosition, rimSize, Vector2.Zero);
+            rim.sprite = rasters.Borders[index];
+            rim.color = Theme.Sand;
+            rim.raycastTarget = false;
             var (position, size) = rasters.CanvasBounds(index);
             var rt = UiKit.Node(string.IsNullOrEmpty(piece.Id) ? $"Piece{index + 1}" : piece.Id, picture.transform);
             rt.Place(Vector2.Zero, position, size, Vector2.Zero);

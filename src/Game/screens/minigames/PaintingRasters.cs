@@ -34,19 +34,31 @@ namespace travelGame
             labelSpots = new Vector2?[art.Pieces.Length];
             assets = EngineContext.Current.Assets;
             float gap = GapUnits / Math.Max(1e-4f, canvasPerArtUnit);
+            Borders = new Sprite[art.Pieces.Length];
             for (int i = 0; i < Pieces.Length; i++)
             {
-                var bounds = PixelBounds(i);
-                int w = (int)bounds.Width, h = (int)bounds.Height;
-                var artBounds = new SKRect(bounds.Left / pixelsPerArtUnit, bounds.Top / pixelsPerArtUnit, bounds.Right / pixelsPerArtUnit, bounds.Bottom / pixelsPerArtUnit);
-                var pixels = Rasterizer.WhiteShape(art.Pieces[i].Path, artBounds, w, h, gap);
-                Pieces[i] = assets.SpriteFromPixels($"{art.Name}#{i + 1}", pixels, w, h, canvasScale, readable: true);
+                Pieces[i] = Raster(i, 0f, -gap, readable: true, "");
+                Borders[i] = Raster(i, gap / 2, gap, readable: false, ":border");
             }
+        }
+
+        Sprite Raster(int piece, float grow, float outline, bool readable, string suffix)
+        {
+            var bounds = PixelBounds(piece, grow);
+            int w = (int)bounds.Width, h = (int)bounds.Height;
+            var box = art.ViewBox;
+            var artBounds = new SKRect(box.Left + bounds.Left / pixelsPerArtUnit, box.Top + bounds.Top / pixelsPerArtUnit,
+                box.Left + bounds.Right / pixelsPerArtUnit, box.Top + bounds.Bottom / pixelsPerArtUnit);
+            var pixels = Rasterizer.WhiteShape(art.Pieces[piece].Path, artBounds, w, h, outline);
+            return assets.SpriteFromPixels($"{art.Name}#{piece + 1}{suffix}", pixels, w, h, CanvasScale, readable);
         }
 
         public float CanvasPerArtUnit { get; }
         public float CanvasScale { get; }
         public Sprite[] Pieces { get; }
+
+        /// <summary>Each piece grown by half the gap, drawn in sand under it: pieces on top of others keep a sand rim.</summary>
+        public Sprite[] Borders { get; }
 
         /// <summary>Rasters of the art drawn canvasPerArtUnit canvas units per art unit at the window's scale.</summary>
         public static PaintingRasters For(PaintingArt art, float canvasPerArtUnit)
@@ -69,22 +81,24 @@ namespace travelGame
             return made;
         }
 
-        /// <summary>A piece's box in pixels of the whole picture (whole pixels, one spare around for the smoothing).</summary>
-        public SKRect PixelBounds(int piece)
+        /// <summary>A piece's box (grown by some art units) in pixels of the whole picture: whole pixels, one spare
+        /// around for the smoothing, inside the picture.</summary>
+        public SKRect PixelBounds(int piece, float grow = 0f)
         {
             var b = art.Pieces[piece].Bounds;
             var box = art.ViewBox;
-            float left = MathF.Floor((Math.Max(b.Left - 1, box.Left) - box.Left) * pixelsPerArtUnit);
-            float top = MathF.Floor((Math.Max(b.Top - 1, box.Top) - box.Top) * pixelsPerArtUnit);
-            float right = MathF.Ceiling((Math.Min(b.Right + 1, box.Right) - box.Left) * pixelsPerArtUnit);
-            float bottom = MathF.Ceiling((Math.Min(b.Bottom + 1, box.Bottom) - box.Top) * pixelsPerArtUnit);
+            float pad = 1f + grow;
+            float left = MathF.Floor((Math.Max(b.Left - pad, box.Left) - box.Left) * pixelsPerArtUnit);
+            float top = MathF.Floor((Math.Max(b.Top - pad, box.Top) - box.Top) * pixelsPerArtUnit);
+            float right = MathF.Ceiling((Math.Min(b.Right + pad, box.Right) - box.Left) * pixelsPerArtUnit);
+            float bottom = MathF.Ceiling((Math.Min(b.Bottom + pad, box.Bottom) - box.Top) * pixelsPerArtUnit);
             return new SKRect(left, top, Math.Max(left + 1, right), Math.Max(top + 1, bottom));
         }
 
-        /// <summary>The piece's box in canvas units from the picture's top-left corner.</summary>
-        public (Vector2 position, Vector2 size) CanvasBounds(int piece)
+        /// <summary>The piece's (or its border's) box in canvas units from the picture's top-left corner.</summary>
+        public (Vector2 position, Vector2 size) CanvasBounds(int piece, bool border = false)
         {
-            var b = PixelBounds(piece);
+            var b = PixelBounds(piece, border ? GapUnits / 2 / Math.Max(1e-4f, CanvasPerArtUnit) : 0f);
             return (new Vector2(b.Left, b.Top) / CanvasScale, new Vector2(b.Width, b.Height) / CanvasScale);
         }
 
@@ -190,6 +204,7 @@ namespace travelGame
         void Release()
         {
             foreach (var s in Pieces) assets.DeleteSprite(s);
+            foreach (var s in Borders) assets.DeleteSprite(s);
             foreach (var s in patterns)
                 if (s != null) assets.DeleteSprite(s);
         }

@@ -70,19 +70,19 @@ namespace travelGame
                 var stringLine = UiKit.Shape(lane, "String", 0f, colors[i].WithAlpha(0.55f)).rectTransform;
                 stringLine.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(4, MissY - 8), new Vector2(0.5f, 0));
                 var miss = UiKit.Node("MissLine", lane);
-                miss.Place(new Vector2(0.5f, 0), new Vector2(0, MissY), new Vector2(LaneWidth - 8, 3));
+                miss.Place(new Vector2(0.5f, 0), new Vector2(0, MissY), new Vector2(LaneWidth - 8, 3), new Vector2(0.5f, 0.5f));
                 var dash = miss.gameObject.AddComponent<Image>();
                 dash.sprite = ShapeSprites.DashedOutline(LaneWidth - 8, 3, 0, 3, 10, 8);
                 dash.color = Theme.Ink3;
                 dash.raycastTarget = false;
                 var ringBack = UiKit.Node("HitRingBack", lane);
-                ringBack.Place(new Vector2(0.5f, 0), new Vector2(0, HitY), new Vector2(112, 112));
+                ringBack.Place(new Vector2(0.5f, 0), new Vector2(0, HitY), new Vector2(112, 112), new Vector2(0.5f, 0.5f));
                 var back = ringBack.gameObject.AddComponent<Image>();
                 back.sprite = ShapeSprites.Circle(112);
                 back.color = Theme.White.WithAlpha(0.85f);
                 back.raycastTarget = false;
                 var ring = UiKit.Node("HitRing", lane);
-                ring.Place(new Vector2(0.5f, 0), new Vector2(0, HitY), new Vector2(112, 112));
+                ring.Place(new Vector2(0.5f, 0), new Vector2(0, HitY), new Vector2(112, 112), new Vector2(0.5f, 0.5f));
                 var ringImage = ring.gameObject.AddComponent<Image>();
                 ringImage.sprite = ShapeSprites.Ring(112, 5);
                 ringImage.color = colors[i];
@@ -97,7 +97,7 @@ namespace travelGame
                     PointColor = colors[i], Splash = GuitarHitSplash.Build(lane, HitY, colors[i]), Keys = keys, HitRing = ringImage,
                 };
             }
-            line.Place(new Vector2(0.5f, 0), new Vector2(0, 24 + HitY), new Vector2(width - 16, 6));
+            line.Place(new Vector2(0.5f, 0), new Vector2(0, 24 + HitY), new Vector2(width - 16, 6), new Vector2(0.5f, 0.5f));
             line.SetSiblingIndex(line.Parent!.childCount - 1);
             for (int i = 0; i < 3; i++) moveZones[i].spawnParent.Parent!.SetSiblingIndex(line.Parent.childCount - 1);
         }
@@ -105,7 +105,7 @@ namespace travelGame
         LaneKey KeyCap(RectTransform lane, int laneIndex, int which)
         {
             var rt = UiKit.Node(which == 0 ? "ArrowKey" : "LetterKey", lane);
-            rt.Place(new Vector2(0.5f, 0), new Vector2(which == 0 ? -32 : 32, KeyY), new Vector2(56, 52));
+            rt.Place(new Vector2(0.5f, 0), new Vector2(which == 0 ? -32 : 32, KeyY), new Vector2(56, 52), new Vector2(0.5f, 0.5f));
             rt.gameObject.AddComponent<ButtonSkin>().style = Theme.Secondary;
             var key = rt.gameObject.AddComponent<LaneKey>();
             key.navigable = false;
