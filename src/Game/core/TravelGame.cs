@@ -44,6 +44,7 @@ namespace travelGame
         public ControllerCollection? collectionController;
         public ControllerNotification? notificationController;
         public ControllerEvents? eventController;
+        public ControllerMiniGame? miniGameController;
         ControllerFuel fuelController = new();
         ControllerHealthCar healthCarController = new();
 
@@ -75,6 +76,7 @@ namespace travelGame
         public ControllerCollection CollectionController => Resolve(ref collectionController);
         public ControllerNotification NotificationController => Resolve(ref notificationController);
         public ControllerEvents EventController => Resolve(ref eventController);
+        public ControllerMiniGame MiniGameController => Resolve(ref miniGameController);
 
         /// <summary>Takes the journey's content from the loaded configuration.</summary>
         public void Configure(GameConfig config)
@@ -114,7 +116,7 @@ namespace travelGame
             });
             Step("inventory", () => InventoryController.Init(inventoryObjectConfig));
             Step("clock", () => TimeController.Init(DataManager.Instance.GetCurrentDataTime()));
-            // The mini-game controller takes miniGamesConfig here when it exists.
+            Step("mini-games", () => MiniGameController.Init(miniGamesConfig));
             Step("work", () => WorkController.Init(worksConfig));
             Step("destination points", () => DestinationPointController.Init(destinationPoints));
             Step("navigator", () => NavigatorController.Init());

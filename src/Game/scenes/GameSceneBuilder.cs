@@ -19,6 +19,7 @@ namespace travelGame
             yield return 0.7f;
             AddWorldScreens(gui);
             AddEventScreens(gui);
+            AddMiniGameScreens(gui);
             SceneKit.AddMessages(gui);
             yield return 0.9f;
             LoadingView.Build(Canvas.Create("CoverCanvas", CoverSortingOrder), isFakeLoading: true);
@@ -39,6 +40,7 @@ namespace travelGame
         static partial void AddCrewScreens(GUIController gui);
         static partial void AddWorldScreens(GUIController gui);
         static partial void AddEventScreens(GUIController gui);
+        static partial void AddMiniGameScreens(GUIController gui);
 
         static IEnumerator<float>? BuildWorld()
         {
