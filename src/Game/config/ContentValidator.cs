@@ -6,7 +6,7 @@ using System.Xml;
 
 namespace travelGame
 {
-    public sealed class ContentValidator
+    public sealed partial class ContentValidator
     {
         static readonly string World = ContentFile.DisplayName(DestinationPointConfig.FileName);
         static readonly string Map = ContentFile.DisplayName(MapConfig.FileName);
@@ -66,6 +66,8 @@ namespace travelGame
             CheckCollections();
             CheckNotifications();
             CheckAchievements();
+            CheckDailyBonus();
+            CheckHouseAds();
             CheckDefaultProfile(contentRoot);
             CheckTexts(contentRoot);
         }

@@ -17,6 +17,8 @@ namespace travelGame
         public NotificationConfig notificationConfig = new();
         public MiniGamesConfig miniGamesConfig = new();
         public AchievementConfig achievementConfig = new();
+        public DailyBonusConfig dailyBonusConfig = new();
+        public HouseAdCatalog houseAds = new();
         public DefaultProfile defaultProfile = new(new GameData());
 
         /// <summary>The city where a new journey starts (the default profile's startPostion).</summary>
@@ -48,6 +50,8 @@ namespace travelGame
             notificationConfig = ReadFile(contentRoot, NotificationConfig.FileName, NotificationConfig.Read),
             miniGamesConfig = ReadFile(contentRoot, MiniGamesConfig.FileName, MiniGamesConfig.Read),
             achievementConfig = ReadFile(contentRoot, AchievementConfig.FileName, AchievementConfig.Read),
+            dailyBonusConfig = ReadFile(contentRoot, DailyBonusConfig.FileName, DailyBonusConfig.Read),
+            houseAds = ReadFile(contentRoot, HouseAdCatalog.FileName, HouseAdCatalog.Read),
             defaultProfile = DefaultProfile.Load(contentRoot),
         };
 

@@ -17,6 +17,7 @@ namespace travelGame
         {
             _ = GameContent.Config;
             if (options.Language is { } language) ChooseLanguage(context, language);
+            DisplayPreferences.ApplyStored();
             var scenes = context.Scenes;
             scenes.Register(ConsentScene.Name, ConsentScene.Build);
             scenes.Register(GameManager.LOADING_SCENE_NAME, LoadingSceneBuilder.Build);

@@ -86,6 +86,7 @@ namespace travelGame
             collectionList = config.collectionList;
             notificationConfig = config.notificationConfig;
             parametersConfig = config.parametersConfig;
+            dailyBonusConfig = config.dailyBonusConfig;
             startCity = config.StartCity;
             configured = true;
         }
@@ -99,7 +100,8 @@ namespace travelGame
             Step("targets", () => TargetTravelController.Init(targetTravelConfig));
             Step("collections", () => CollectionController.Init(collectionList));
             Step("notifications", () => NotificationController.Init(notificationConfig));
-            // The achievement display joins here when it exists.
+            // The achievement reward popups listen from here on.
+            Step("achievement display", () => AchievementsDisplay.Init());
             Step("saved journey", () => CheckSavedJourney(travel));
             Step("crew", () => BuildCrew(travel));
             Step("needs", () => CharacterParametersController.Init());
@@ -113,9 +115,12 @@ namespace travelGame
             // The mini-game controller takes miniGamesConfig here when it exists.
             Step("work", () => WorkController.Init(worksConfig));
             Step("destination points", () => DestinationPointController.Init(destinationPoints));
+            // Every third arrival asks for a rating through the rate dialog.
+            Step("rate dialog", AskForRatingOnArrivals);
             Step("navigator", () => NavigatorController.Init());
             Step("map", () => MapController.Init());
-            // The daily bonus joins here when it exists.
+            // The daily gift: the row moves on, restarts or stays, and its popup opens while a gift waits.
+            Step("daily gift", () => RewardManager.Init(dailyBonusConfig));
             Step("screens", InitScreens);
             // The road events join here when they exist.
             Step("main screens", ShowMainScreens);

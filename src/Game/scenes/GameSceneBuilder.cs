@@ -18,6 +18,7 @@ namespace travelGame
             AddCrewScreens(gui);
             yield return 0.7f;
             AddWorldScreens(gui);
+            AddAroundScreens(gui);
             SceneKit.AddMessages(gui);
             yield return 0.9f;
             LoadingView.Build(Canvas.Create("CoverCanvas", CoverSortingOrder), isFakeLoading: true);
@@ -37,6 +38,7 @@ namespace travelGame
         static partial void AddJourney();
         static partial void AddCrewScreens(GUIController gui);
         static partial void AddWorldScreens(GUIController gui);
+        static partial void AddAroundScreens(GUIController gui);
 
         static IEnumerator<float>? BuildWorld()
         {
