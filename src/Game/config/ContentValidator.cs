@@ -67,6 +67,8 @@ namespace travelGame
             CheckNotifications();
             CheckAchievements();
             CheckEvents();
+            CheckDailyBonus();
+            CheckHouseAds();
             CheckDefaultProfile(contentRoot);
             CheckTexts(contentRoot);
         }

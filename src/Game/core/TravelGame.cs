@@ -92,6 +92,7 @@ namespace travelGame
             notificationConfig = config.notificationConfig;
             parametersConfig = config.parametersConfig;
             eventsConfig = config.eventsConfig;
+            dailyBonusConfig = config.dailyBonusConfig;
             startCity = config.StartCity;
             configured = true;
         }
@@ -105,7 +106,8 @@ namespace travelGame
             Step("targets", () => TargetTravelController.Init(targetTravelConfig));
             Step("collections", () => CollectionController.Init(collectionList));
             Step("notifications", () => NotificationController.Init(notificationConfig));
-            // The achievement display joins here when it exists.
+            // The achievement reward popups listen from here on.
+            Step("achievement display", () => AchievementsDisplay.Init());
             Step("saved journey", () => CheckSavedJourney(travel));
             Step("crew", () => BuildCrew(travel));
             Step("needs", () => CharacterParametersController.Init());
@@ -119,9 +121,12 @@ namespace travelGame
             Step("mini-games", () => MiniGameController.Init(miniGamesConfig));
             Step("work", () => WorkController.Init(worksConfig));
             Step("destination points", () => DestinationPointController.Init(destinationPoints));
+            // Every third arrival asks for a rating through the rate dialog.
+            Step("rate dialog", AskForRatingOnArrivals);
             Step("navigator", () => NavigatorController.Init());
             Step("map", () => MapController.Init());
-            // The daily bonus joins here when it exists.
+            // The daily gift: the row moves on, restarts or stays, and its popup opens while a gift waits.
+            Step("daily gift", () => RewardManager.Init(dailyBonusConfig));
             Step("screens", InitScreens);
             Step("road events", () => EventController.Init(eventsConfig));
             Step("main screens", ShowMainScreens);

@@ -20,6 +20,7 @@ namespace travelGame
             AddWorldScreens(gui);
             AddEventScreens(gui);
             AddMiniGameScreens(gui);
+            AddAroundScreens(gui);
             SceneKit.AddMessages(gui);
             yield return 0.9f;
             LoadingView.Build(Canvas.Create("CoverCanvas", CoverSortingOrder), isFakeLoading: true);
@@ -41,6 +42,7 @@ namespace travelGame
         static partial void AddWorldScreens(GUIController gui);
         static partial void AddEventScreens(GUIController gui);
         static partial void AddMiniGameScreens(GUIController gui);
+        static partial void AddAroundScreens(GUIController gui);
 
         static IEnumerator<float>? BuildWorld()
         {
