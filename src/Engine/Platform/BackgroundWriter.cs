@@ -47,12 +47,25 @@ public sealed class BackgroundWriter : IDisposable
         lock (gate)
         {
             long ticket = ++nextTicket;
-            if (!files.TryGetValue(fileName, out var tracked)) files[fileName] = tracked = new Tracked();
+            if (!files.TryGetValue(fileName, out var tracked))
+            {
+                files[fileName] = tracked = new Tracked();
+                // A file needs at most two jobs (one being written, one waiting): both are made now, with room to grow,
+                // so a later save never allocates because the writer happened to be busy.
+                for (int i = 0; i < 2; i++) spare.Push(new Job { Bytes = new byte[bytes.Length * 2 + 4096] });
+            }
             tracked.Submitted = ticket;
             if (stopping) return WriteNow(fileName, bytes, keepBackup, ticket, tracked);
             var last = queue.Count > 0 ? queue[^1] : null;
             var job = last != null && last.FileName == fileName && last.KeepBackup == keepBackup ? last : Take(fileName, keepBackup);
-            if (job.Bytes.Length < bytes.Length) job.Bytes = new byte[Math.Max(bytes.Length, job.Bytes.Length * 2)];
+            if (job.Bytes.Length < bytes.Length)
+            {
+                // The file grew: every job grows with it now, not one of them at some later save.
+                int size = Math.Max(bytes.Length * 2, job.Bytes.Length * 2);
+                job.Bytes = new byte[size];
+                foreach (var other in spare)
+                    if (other.Bytes.Length < size) other.Bytes = new byte[size];
+            }
             bytes.CopyTo(job.Bytes);
             job.Length = bytes.Length;
             job.Ticket = ticket;

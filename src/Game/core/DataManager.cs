@@ -137,6 +137,8 @@ namespace travelGame
                 else saveWriter.Reset(saveBuffer);
                 data.Write(saveWriter);
                 saveWriter.Flush();
+                // Room to spare, so a save a few bytes longer than the last does not grow the buffer at some later frame.
+                if (saveBuffer.Capacity < saveBuffer.Length + saveBuffer.Length / 4) saveBuffer.Capacity = (int)saveBuffer.Length * 2;
                 buildFailureLogged = false;
             }
             catch (Exception e)
@@ -256,6 +258,7 @@ namespace travelGame
             {
                 data = backup!;
                 Save();
+                WaitForWrites();
                 Recovery = SaveRecovery.RestoredFromBackup;
                 Log.Warning("The saved game was restored from its backup");
                 UpdateRuntimeByLoadedData();

@@ -198,6 +198,20 @@ public class JourneyFlowTests
             Assert.False(navigator.IsMoving);
             Assert.Equal(share, navigator.PercentDrive, 0.001f);
             Assert.Equal(TypeCharactersEnum.Girl2, navigator.CharacterDrive);
+            // A returning player may first see the house ad of the game's start; continue has the focus after it.
+            var ad = trip.Host.Context.Scenes.FindObjectOfType<FakeAdsPanel>();
+            if (ad != null && ad.IsOpen)
+            {
+                Assert.True(trip.Host.RunUntil(() => ad.CanClose, 15));
+                trip.Tap(ad.CloseButton);
+            }
+            Assert.Same(map.continuePathButton, trip.Host.Context.Scenes.FindObjectOfType<ScreenMap>()!.GetComponent<FocusScope>()!.defaultSelected);
+            // Other popups of a start (the daily gift, a rating request) come first; Esc closes each, then the map has the focus.
+            for (int i = 0; i < 5 && trip.Host.Context.Events.Focused is { } other && other.GetComponentInParent<ScreenMap>() != map; i++)
+            {
+                trip.Host.PressKey(TravelGame.Engine.Input.Key.Escape);
+                trip.Host.Run(0.5);
+            }
             Assert.Same(map.continuePathButton, trip.Host.Context.Events.Focused);
 
             trip.Host.PressKey(TravelGame.Engine.Input.Key.Enter);

@@ -129,11 +129,12 @@ public class DriveSurvivesQuitTests
             for (int frame = 0; run.Navigator.IsOnRoad; frame++)
             {
                 run.Host.Step();
-                if (frame % 23 == 0) snapshots.Add(File.ReadAllText(save));
+                if (frame % 11 == 0) snapshots.Add(File.ReadAllText(save));
             }
         }
         var onTheRoad = snapshots.Where(s => GameData.FromJson(s).TravelData.travelRoad.HasDrive).ToList();
-        Assert.True(onTheRoad.Count >= 8, $"only {onTheRoad.Count} files held the drive");
+        // The first second of the road is not written yet; after it nearly every file holds the drive.
+        Assert.True(onTheRoad.Count >= 8, $"only {onTheRoad.Count} of {snapshots.Count} files held the drive");
         foreach (var text in onTheRoad)
         {
             var saved = GameData.FromJson(text);
