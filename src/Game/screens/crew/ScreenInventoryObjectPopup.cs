@@ -11,7 +11,7 @@ namespace travelGame
 {
     public sealed class ScreenInventoryObjectPopup : GUIScreen
     {
-        const float Width = 860f, Height = 420f, Pad = 36f, Picture = 220f, UseRowGap = 24f;
+        const float Width = 860f, Height = 420f, Pad = 36f, Picture = 220f, UseRowGap = 24f, RowGap = 20f;
         /// <summary>The most a good can be used on: both girls and the cat.</summary>
         const int MostUses = 3;
 
@@ -143,7 +143,7 @@ namespace travelGame
                 uses[i] = null;
                 useButtons[i].gameObject.SetActive(false);
             }
-            panel.SizeDelta = new Vector2(Width, n > 0 ? Height + UseRowGap + Theme.ButtonHeight : Height);
+            panel.SizeDelta = new Vector2(Width, n > 0 ? Pad + Picture + UseRowGap + Theme.ButtonHeight + RowGap + Theme.ButtonHeight + Pad : Height);
             UiKit.FocusOn(gameObject, n > 0 ? useButtons[0] : okButton);
         }
 
