@@ -146,6 +146,7 @@ public class CrewFlowTests
         // The first choice has the keys; the arrows reach the others.
         Assert.Same(popup.UseButtons.First(), s.Host.Context.Events.Focused);
         for (int i = 0; i < pick; i++) s.Host.PressKey(Key.Right);
+        Assert.Same(popup.UseButtons.ElementAt(pick), s.Host.Context.Events.Focused);
         s.Host.PressKey(Key.Enter);
         s.Host.Run(0.4);
 

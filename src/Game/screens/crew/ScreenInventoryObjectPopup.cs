@@ -11,7 +11,7 @@ namespace travelGame
 {
     public sealed class ScreenInventoryObjectPopup : GUIScreen
     {
-        const float Width = 860f, Height = 420f, Pad = 36f, Picture = 220f, UseRowGap = 24f, RowGap = 20f;
+        const float Width = 860f, Height = 420f, Pad = 36f, Picture = 220f, UseRowGap = 24f;
         /// <summary>The most a good can be used on: both girls and the cat.</summary>
         const int MostUses = 3;
 
@@ -143,7 +143,8 @@ namespace travelGame
                 uses[i] = null;
                 useButtons[i].gameObject.SetActive(false);
             }
-            panel.SizeDelta = new Vector2(Width, n > 0 ? Pad + Picture + UseRowGap + Theme.ButtonHeight + RowGap + Theme.ButtonHeight + Pad : Height);
+            // The choices get a row of their own, far enough above the bottom row that the arrows keep along each row.
+            panel.SizeDelta = new Vector2(Width, n > 0 ? Height + UseRowGap + Theme.ButtonHeight : Height);
             UiKit.FocusOn(gameObject, n > 0 ? useButtons[0] : okButton);
         }
 
