@@ -257,8 +257,7 @@ namespace travelGame
         public void ContinuePath()
         {
             if (!journey.Alive()) return;
-            GameManager.Instance.CurrentStateGame = StateGameEnum.Game;
-            journey!.RaiseStartEvent(false);
+            journey!.EventController.EndEvent();
             ActivateButtonContinuePath(false);
         }
 
