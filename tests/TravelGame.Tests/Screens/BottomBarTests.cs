@@ -1,7 +1,5 @@
-using System.Numerics;
 using System.Globalization;
 using travelGame;
-using TravelGame.Engine.UI;
 using Xunit;
 
 namespace TravelGame.Tests.Screens;
@@ -49,45 +47,19 @@ public class BottomBarTests
     }
 
     [Fact]
-    public void The_collection_tab_cannot_be_pressed_until_the_album_exists()
+    public void The_collection_tab_opens_the_album()
     {
         using var s = new CrewSession();
         s.Tab(MainScreenType.Car);
         var tab = s.Bar.openCollectionButton;
-        Assert.False(tab.IsInteractable());
+        Assert.True(tab.IsInteractable());
 
         s.Host.Tap(tab);
         s.Host.Run(0.3);
 
-        Assert.True(s.Screen<ScreenCarInfo>().IsShowed);
-        Assert.False(tab.isOn);
-        Assert.Equal(MainScreenType.Car, s.Bar.currentTypeScreen);
-    }
-
-    [Theory]
-    [InlineData("collection tab")]
-    [InlineData("settings button")]
-    public void A_control_not_there_yet_looks_disabled_and_says_why_on_hover_and_on_focus(string which)
-    {
-        using var s = new CrewSession();
-        Selectable control = which == "collection tab" ? s.Bar.openCollectionButton : s.Screen<ScreenTopBar>().openSettingButton;
-        var hint = control.GetComponent<UnavailableHint>()!;
-        Assert.Equal(SelectionState.Disabled, control.CurrentState);
-        Assert.False(hint.IsShown);
-
-        s.Host.MovePointer(s.Host.ScreenCenterOf(control.gameObject));
-        s.Host.Run(0.2);
-        Assert.True(hint.IsShown);
-        Assert.True(s.Host.IsVisible(hint.NoteText.gameObject));
-        Assert.Equal(which == "collection tab" ? "The souvenir album opens in a coming update." : "Settings arrive in a coming update.", hint.NoteText.text);
-        s.Host.MovePointer(new Vector2(960, 500));
-        s.Host.Run(0.2);
-        Assert.False(hint.IsShown);
-
-        // The keys reach it, although it cannot be pressed.
-        for (int i = 0; i < 60 && s.Host.Context.Events.Focused != hint.KeyTarget; i++) s.Host.PressKey(TravelGame.Engine.Input.Key.Tab);
-        Assert.Same(hint.KeyTarget, s.Host.Context.Events.Focused);
-        s.Host.Run(0.2);
-        Assert.True(hint.IsShown);
+        Assert.True(s.Screen<ScreenCollections>().IsShowed);
+        Assert.False(s.Screen<ScreenCarInfo>().IsShowed);
+        Assert.True(tab.isOn);
+        Assert.Equal(MainScreenType.Collection, s.Bar.currentTypeScreen);
     }
 }

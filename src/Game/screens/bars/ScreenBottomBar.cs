@@ -80,7 +80,6 @@ namespace travelGame
             var label = UiKit.Label(rt, "Label", UiKit.L(key), Theme.Small, FontWeight.Medium, alignment: TextAlignment.MiddleCenter);
             label.wrap = false;
             label.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(TabWidth - 16, 26), new Vector2(0.5f, 0));
-            if (!available) UnavailableHint.Add(toggle, UiKit.L(key + "_Soon"), new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
             // A press on the open tab turns it off: it is turned on again and its screen shown afresh.
             toggle.onValueChanged.AddListener(_ =>
             {

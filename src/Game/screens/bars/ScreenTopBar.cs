@@ -73,8 +73,6 @@ namespace travelGame
 
             openSettingButton = UiKit.IconButton(bar, "SettingsButton", MaterialIconKind.Cog, Theme.RoundLight, RoundButton, OpenSettings);
             openSettingButton.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-Inset, 0), new Vector2(RoundButton, RoundButton), new Vector2(1, 0.5f));
-            // Until the settings popup comes, the button is drawn disabled and says so.
-            UnavailableHint.Add(openSettingButton, UiKit.L("Settings_Soon"), new Vector2(1f, 1f), new Vector2(1f, 0f));
             dailyIconImage = DailyMark(bar);
         }
 
