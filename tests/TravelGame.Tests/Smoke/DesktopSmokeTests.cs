@@ -42,6 +42,27 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         Thread.Sleep(600);
     }
 
+    /// <summary>The road may throw events at the crew: each is answered with its first (safe) answer and its outcome
+    /// closed, the first one photographed, until the minibus arrives.</summary>
+    void AnswerRoadEventsUntilArrival(DesktopSession s, string shotName)
+    {
+        bool photographed = false;
+        s.WaitFor(() =>
+        {
+            if (s.EngineLog.Contains("Arrived in city", StringComparison.Ordinal)) return true;
+            if (Count(s.EngineLog, "Screen ScreenEvent shown") <= Count(s.EngineLog, "Screen ScreenEvent hidden")) return false;
+            Thread.Sleep(1200);
+            if (!photographed) Shot(s, shotName + "-question");
+            s.PressKey("Return");
+            Thread.Sleep(1200);
+            if (!photographed) Shot(s, shotName + "-outcome");
+            photographed = true;
+            s.PressKey("Return");
+            Thread.Sleep(800);
+            return false;
+        }, 150, "arrival in the next city");
+    }
+
     [Theory]
     [InlineData(1280, 720, "en")]
     [InlineData(1920, 1080, "ru")]
@@ -108,7 +129,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         s.PressAndWaitForLog("Return", "On the road from city");
         Thread.Sleep(2500);
         Shot(s, prefix + "9-map-driving");
-        s.WaitForLog("Arrived in city", 90);
+        AnswerRoadEventsUntilArrival(s, prefix + "9b-event");
         Thread.Sleep(1200);
         Shot(s, prefix + "10-arrival");
         s.PressAndWaitForLog("Return", "Screen ScreenCity shown");
