@@ -1,5 +1,5 @@
-// The first scene: the privacy consent window over the road-trip landscape (it moves on at once when the player
-// accepted before).
+// The first scene: the privacy consent window over the road-trip landscape (it moves on at once, drawing nothing,
+// when the player accepted before).
 using System.Numerics;
 using DTools;
 using PolicyPopup;
@@ -18,9 +18,12 @@ namespace travelGame
         public static IEnumerator<float> Build(Scene scene)
         {
             var canvas = Canvas.Create("ConsentCanvas");
-            var land = UiKit.Art(canvas.transform, "Landscape", "menu/landscape", preserveAspect: false);
-            land.gameObject.AddComponent<CoverBackdrop>();
-            UiKit.Dim(canvas.transform).color = Theme.Ink.WithAlpha(0.35f);
+            // Accepted before, the scene only passes on to the loading screen: it draws nothing of its own meanwhile.
+            if (EngineContext.Current.Services.Preferences.GetInt(PolicyManager.PREFS_KEY) != 1)
+            {
+                Landscape.Build(canvas.transform);
+                UiKit.Dim(canvas.transform).color = Theme.Ink.WithAlpha(0.35f);
+            }
             yield return 0.3f;
 
             var textSource = new GameObject("PolicyText").AddComponent<DTextSource>();
