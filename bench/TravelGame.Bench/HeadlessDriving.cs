@@ -1,6 +1,6 @@
 // How fast the journey simulates without a window: the real game scene on the headless host, the minibus driving
-// road after road. After a warm-up (three roads), reports game days of driving per real second and the mean time of
-// a frame in each phase of the engine's frame.
+// road after road, on the normal host (drawing off) and with the simulation profile. After a warm-up (three roads),
+// reports game days of driving per real second and the mean time of a frame in each phase of the engine's frame.
 using System.Diagnostics;
 using travelGame;
 using TravelGame.Engine.Hosting;
@@ -12,12 +12,19 @@ static class HeadlessDriving
 {
     public static void Run(double seconds)
     {
+        Run(seconds, simulation: false);
+        Run(seconds, simulation: true);
+    }
+
+    static void Run(double seconds, bool simulation)
+    {
+        string name = simulation ? "simulate" : "headless";
         var folder = Path.Combine(Path.GetTempPath(), "mj-bench-headless-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"PrivacyPolicyAccepted\":1,\"singIn\":1}");
         try
         {
-            using var host = new HeadlessHost(new HeadlessOptions { DataFolder = folder });
+            using var host = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Simulation = simulation });
             GameEntry.Start(host.Context, new GameLaunchOptions { Language = "en" });
             if (!host.RunUntil(() => GameEntry.IsMenuInteractive, 60)) throw new InvalidOperationException("the menu did not open");
             GameManager.Instance.StartGame(StateGameEnum.Game, true);
@@ -36,9 +43,9 @@ static class HeadlessDriving
             while (sw.Elapsed.TotalSeconds < seconds) Drive(host, journey, ref roads);
             double real = sw.Elapsed.TotalSeconds;
             double days = (journey.TimeController.CurrentTime - start).TotalDays;
-            Console.WriteLine($"headless  speed   {days / real:F1} game days of driving per real second ({roads} roads, {profile.Frames / real:F0} frames/s, " +
-                              $"{days:F1} game days in {real:F1} s; frames of 1/60 s, drawing off)");
-            Console.WriteLine($"headless  frame   {profile.TotalMilliseconds * 1000 / profile.Frames:F1} µs: {profile.Describe()}");
+            Console.WriteLine($"{name,-9} speed   {days / real:F1} game days of driving per real second ({roads} roads, {profile.Frames / real:F0} frames/s, " +
+                              $"{days:F1} game days in {real:F1} s; frames of 1/60 s, {(simulation ? "simulation profile" : "drawing off")})");
+            Console.WriteLine($"{name,-9} frame   {profile.TotalMilliseconds * 1000 / profile.Frames:F1} µs: {profile.Describe()}");
         }
         finally
         {

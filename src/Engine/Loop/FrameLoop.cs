@@ -48,7 +48,8 @@ public sealed class FrameLoop
             bool now = focused;
             ctx.Scenes.Broadcast(b => b.OnApplicationFocus(now));
         }
-        ctx.Events.Process(ctx.Input);
+        // A simulation has no pointer or keys to process.
+        if (!ctx.Simulation) ctx.Events.Process(ctx.Input);
         profile?.End(FrameProfile.Phase.Events);
 
         fixedAccumulator += t.deltaTime;
