@@ -4,6 +4,7 @@
 // the stop button, comes back paused in the middle of a road after a restart, and announces the arrival.
 using System.Numerics;
 using Serilog;
+using global::TravelGame.Engine.Hosting;
 using global::TravelGame.Engine.Routines;
 using global::TravelGame.Engine.Scenes;
 using global::TravelGame.Engine.Tweens;
@@ -180,6 +181,8 @@ namespace travelGame
                 return false;
             }
             if (!DriveToPlace(point, roadToDrive)) return false;
+            // The arrival shows the city's picture: it is made on a worker while the minibus drives there.
+            if (point is CityPoint city) EngineContext.Current.Assets.PrepareLike(city.infoPoint.ImageTopCity.Path);
             var game = TravelGame.Instance;
             game.DestinationPointController.StartTravelNewCity();
             BeginMovement(spendFuel, wearCar, addOdometer, valueOdometer, addSecond);
