@@ -55,6 +55,7 @@ static class HeadlessDriving
 
     static void Drive(HeadlessHost host, travelGame.TravelGame journey, ref int roads)
     {
+        Bench.Drive.AnswerEvents();
         if (!journey.NavigatorController.IsOnRoad)
         {
             Bench.Drive.Refill(journey);

@@ -151,6 +151,8 @@ void Screen(string name)
     Console.WriteLine($"{name,-9} ratio   engine / replay: median {engine.Median / replay.Median:F2}x  p95 {engine.P95 / replay.P95:F2}x  " +
                       $"({blocks} blocks of {Block} frames each, interleaved; window {windowText})");
     Console.WriteLine($"{name,-9} phases  {profile.Describe()} (of the engine's frame, before the swap)");
+    var allocations = profile.DescribeAllocations();
+    Console.WriteLine($"{name,-9} allocs  {(allocations.Length == 0 ? "none" : allocations)} (over all measured frames)");
     if (sampler != null) Console.WriteLine(sampler.Describe());
 
     void Step()
@@ -161,6 +163,7 @@ void Screen(string name)
 
     void KeepDriving()
     {
+        Drive.AnswerEvents();
         if (journey == null || journey.NavigatorController.IsOnRoad) return;
         Drive.Refill(journey);
         Drive.Start(journey);

@@ -10,7 +10,8 @@ public sealed class FrameProfile
     public static readonly int PhaseCount = Enum.GetValues<Phase>().Length;
 
     readonly long[] ticks = new long[PhaseCount];
-    long mark;
+    readonly long[] bytes = new long[PhaseCount];
+    long mark, allocatedMark;
 
     public long Frames { get; private set; }
 
@@ -18,6 +19,7 @@ public sealed class FrameProfile
     {
         Frames++;
         mark = Stopwatch.GetTimestamp();
+        allocatedMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
     internal void End(Phase phase)
@@ -25,7 +27,17 @@ public sealed class FrameProfile
         long now = Stopwatch.GetTimestamp();
         ticks[(int)phase] += now - mark;
         mark = now;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        bytes[(int)phase] += allocated - allocatedMark;
+        allocatedMark = allocated;
     }
+
+    /// <summary>Bytes the main thread allocated in a phase, over all frames.</summary>
+    public long BytesIn(Phase phase) => bytes[(int)phase];
+
+    /// <summary>"update 1200 B, draw 300 B" for the phases that allocated anything (empty when none did).</summary>
+    public string DescribeAllocations() => string.Join(", ", Enum.GetValues<Phase>().Where(p => bytes[(int)p] > 0)
+        .Select(p => $"{p.ToString().ToLowerInvariant()} {bytes[(int)p]} B"));
 
     public double TotalMilliseconds => ticks.Sum() * 1000.0 / Stopwatch.Frequency;
 

@@ -12,7 +12,8 @@ public class SimulationProfileTests
     const int Roads = 6;
 
     // The real game from the menu into a journey, then road after road: each time to the next neighbour in the
-    // order the content lists them, fuel and car topped up so the run never stops.
+    // order the content lists them, fuel and car topped up so the run never stops, every road event answered with
+    // its first answer (as the back key does) half a second after it shows.
     static byte[] Journey(bool simulation, out long frames)
     {
         var folder = Path.Combine(Path.GetTempPath(), "minibus-sim-" + Guid.NewGuid().ToString("N"));
@@ -27,10 +28,22 @@ public class SimulationProfileTests
                 GameManager.Instance.StartGame(StateGameEnum.Game, true);
                 Assert.True(host.RunUntil(() => Root.IsAwake && Root.Instance.StateGame == TypeStateGameEnum.Game, 60), "the journey did not start");
                 var journey = Root.Instance;
+                var eventScreen = GUIController.Instance.FoundScreen<ScreenEvent>()!;
+                int shownFor = 0;
+                bool Arrived()
+                {
+                    shownFor = eventScreen.IsShowed ? shownFor + 1 : 0;
+                    if (shownFor > 30)
+                    {
+                        eventScreen.BackButton();
+                        shownFor = 0;
+                    }
+                    return !journey.NavigatorController.IsOnRoad;
+                }
                 for (int road = 0; road < Roads; road++)
                 {
                     Assert.True(StartDrive(journey, road), $"drive {road} did not start");
-                    Assert.True(host.RunUntil(() => !journey.NavigatorController.IsOnRoad, 600), $"drive {road} did not end");
+                    Assert.True(host.RunUntil(Arrived, 600), $"drive {road} did not end");
                 }
                 // The deferred save follows a second after the last change.
                 host.Run(2);
