@@ -130,20 +130,11 @@ void Screen(string name)
             sw.Restart();
             long allocated = game.Frame();
             engine.Add(sw.Elapsed.TotalMilliseconds, allocated);
-            if (allocated > 0 && Environment.GetEnvironmentVariable("BENCH_DEBUG") != null) Console.WriteLine($"  frame {engine.Count} allocated {allocated} B");
         }
         blocks++;
     }
 
     var r = game.Renderer;
-    if (Environment.GetEnvironmentVariable("BENCH_DEBUG") != null && TravelGame.Engine.Graphics.Camera2D.main is { } cam)
-    {
-        Console.WriteLine($"layers shown {cam.LayersShown} redrawn {cam.LayersRedrawn} direct {cam.DrawnDirectly}");
-        var names = new Dictionary<string, int>();
-        foreach (var w in game.Context.Scenes.FindObjectsOfType<TravelGame.Engine.Graphics.WorldRenderer>())
-            if (w.isActiveAndEnabled) { var k = w.GetType().Name + ":" + w.sortingOrder; names[k] = names.GetValueOrDefault(k) + 1; }
-        foreach (var kv in names.OrderBy(k => k.Key)) Console.WriteLine($"  {kv.Key} {kv.Value}");
-    }
     Console.WriteLine($"{name,-9} draws   {r.Quads} quads + {r.Triangles} triangles, {r.TextureChanges} texture changes, {r.Clips} clips; " +
                       $"{r.RecordedCommands} draw calls replayed");
     Console.WriteLine(engine.Describe(name, "engine") + $", {engine.SlowerThan(2)} over 2x median");
