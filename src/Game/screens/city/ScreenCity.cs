@@ -312,8 +312,8 @@ namespace travelGame
         void WatchForMoney()
         {
             var gui = GUIController.Instance;
-            if (AdmobController.Instance.IncentivizedAvailable())
-                RewardedAds.Instance.ShowRewardedVideo(onSuccess: () => DataManager.Instance.AddMoney(rewardMoney));
+            if (CityMessages.Videos.Available())
+                CityMessages.Videos.Play(() => DataManager.Instance.AddMoney(rewardMoney));
             else
                 gui.FoundScreen<ScreenToast>()?.Show(UiKit.L(keyNoWathAds));
             gui.HideScreen<ScreenMessage>();
