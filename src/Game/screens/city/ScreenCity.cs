@@ -16,6 +16,7 @@ namespace travelGame
         /// <summary>Dollars one rewarded video brings from the city screen (times the city's rate when short of money for a service).</summary>
         public const int VideoMoney = 20;
         const float HeaderWidth = 420f, HeaderHeight = 108f, Inset = 10f;
+        public const float VideoWidth = 300f;
 
         public Text titlePlaceText = null!;
         public RectTransform cityTransform = null!;
@@ -90,7 +91,8 @@ namespace travelGame
 
             addMoney = UiKit.Button(band, "VideoMoney", string.Format(CultureInfo.InvariantCulture, UiKit.L("City_VideoMoney"), rewardMoney), Theme.Secondary,
                 VideoMoneyClicked, MaterialIconKind.Play, 22f, FontWeight.Medium);
-            addMoney.rectTransform.Place(new Vector2(1, 0), new Vector2(-(Inset + 24), Inset + 24), new Vector2(300, 56), new Vector2(1, 0));
+            // Bottom right of the picture, clear of the banners that come in at the top right.
+            addMoney.rectTransform.Place(Vector2.One, new Vector2(-(Inset + 24), -(Inset + 24)), new Vector2(VideoWidth, 56), Vector2.One);
 
             workBanner = WorkBanner.Build(band);
 
