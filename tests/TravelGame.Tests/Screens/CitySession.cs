@@ -55,6 +55,35 @@ public sealed class CitySession : IDisposable
         Tap(Screen<ScreenMessage>().ConfirmButton);
     }
 
+    /// <summary>From the map: the neighbour's marker, its popup, a driver and a companion, the whole road, into the city.</summary>
+    public void DriveTo(int city)
+    {
+        Crew.Tab(MainScreenType.Map);
+        var map = Journey.MapController;
+        var at = map.CameraControl!.camera!.WorldToScreen(map.GetCityPosition(city)!.Value);
+        Host.MovePointer(at);
+        Host.PointerDown(at);
+        Host.PointerUp(at);
+        Host.Run(0.5);
+        Tap(Screen<ScreenPopupInfoCity>().nextButton);
+        Tap(Screen<ScreenSelectCharacterWork>().workGirlOneButton);
+        Tap(Screen<ScreenSelectActionsSecondCharacter>().workButtons[0].workButton);
+        var events = Screen<ScreenEvent>();
+        Assert.True(Host.RunUntil(() =>
+        {
+            // A road event on the way gets its first answer, as Escape gives it, and its outcome is closed.
+            if (events.IsShowed) Host.PressKey(TravelGame.Engine.Input.Key.Escape);
+            return !Journey.NavigatorController.IsOnRoad;
+        }, 90));
+        Host.Run(0.5);
+        while (Screen<ScreenMessage>().IsShowed || events.IsShowed)
+        {
+            Host.PressKey(TravelGame.Engine.Input.Key.Escape);
+            Host.Run(0.4);
+        }
+        Tap(Screen<ScreenPopupInfoCity>().nextButton);
+    }
+
     public void Dispose()
     {
         CityMessages.Videos = new AdsVideos();
