@@ -4,6 +4,8 @@
 //   crew     frames of the crew screen at the start of a journey
 //   map      frames of the map screen while the minibus drives, against a bare loop drawing as much
 //   map-idle frames of the map screen with the crew in a city
+//   city     frames of the city screen, against a bare loop drawing as much
+//   market   frames of the market popup open over the city screen, against a bare loop drawing as much
 //   headless game days of driving simulated per second of real time on the headless host (no window)
 // Usage: dotnet run -c Release --project bench/TravelGame.Bench -- [mode|all] [--frames N] [--window WxH] [--alloc-types]
 using System.Diagnostics;
@@ -22,6 +24,8 @@ if (mode is "menu" or "all") Menu();
 if (mode is "crew" or "all") Journey(openMap: false);
 if (mode is "map" or "all") Journey(openMap: true);
 if (mode is "map-idle" or "all") Journey(openMap: true, drive: false);
+if (mode is "city" or "all") City(market: false);
+if (mode is "market" or "all") City(market: true);
 if (mode is "headless" or "all") HeadlessDriving.Run(seconds: 10);
 return 0;
 
@@ -46,13 +50,19 @@ void Startup()
                       $"(window open after {(opened - started).TotalMilliseconds:F0} ms, then {(ready - opened).TotalMilliseconds:F0} ms to the menu)");
 }
 
-void Journey(bool openMap, bool drive = true)
+GameWindow StartJourney()
 {
-    using var game = new GameWindow(width, height);
+    var game = new GameWindow(width, height);
     if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
     GameManager.Instance.StartGame(StateGameEnum.Game, true);
     if (!game.RunUntil(() => travelGame.TravelGame.IsAwake && travelGame.TravelGame.Instance.StateGame == TypeStateGameEnum.Game, 60))
         throw new InvalidOperationException("the journey did not start");
+    return game;
+}
+
+void Journey(bool openMap, bool drive = true)
+{
+    using var game = StartJourney();
     var journey = travelGame.TravelGame.Instance;
     if (openMap)
     {
@@ -60,16 +70,33 @@ void Journey(bool openMap, bool drive = true)
         Drive.Refill(journey);
         if (drive && !Drive.Start(journey)) throw new InvalidOperationException("no drive could start");
     }
+    string name = !openMap ? "crew screen" : drive ? "map, driving" : "map, idle";
+    Measure(game, name, () =>
+    {
+        if (!openMap || !drive || journey.NavigatorController.IsOnRoad) return;
+        Drive.Refill(journey);
+        Drive.Start(journey);
+    });
+}
+
+// The city screen in Lisbon (its souvenir banner gone), or the market popup over it.
+void City(bool market)
+{
+    using var game = StartJourney();
+    game.Context.Scenes.FindObjectOfType<ScreenBottomBar>(true)!.OpenScreen(MainScreenType.Location);
+    for (int i = 0; i < 600; i++) game.Frame();
+    if (market) GUIController.Instance.FoundScreen<ScreenCity>()!.OpenPlace(TypePlaceEmum.Market);
+    Measure(game, market ? "market popup" : "city screen", () => { });
+}
+
+void Measure(GameWindow game, string name, Action beforeFrame)
+{
     for (int i = 0; i < 120; i++) game.Frame();
     sampler?.Start();
     var stats = new FrameStats();
     for (int i = 0; i < frames; i++)
     {
-        if (openMap && drive && !journey.NavigatorController.IsOnRoad)
-        {
-            Drive.Refill(journey);
-            Drive.Start(journey);
-        }
+        beforeFrame();
         var sw = Stopwatch.StartNew();
         long allocated = game.Frame();
         stats.Add(sw.Elapsed.TotalMilliseconds, allocated);
@@ -78,7 +105,6 @@ void Journey(bool openMap, bool drive = true)
         .Where(t => t.isActiveAndEnabled && t.DisplayedText.Length > 0).Select(t => t.DisplayedText).ToList();
     int glyphs = texts.Sum(t => t.Count(c => !char.IsWhiteSpace(c)));
     int quads = Math.Max(0, game.Renderer.Quads - glyphs);
-    string name = !openMap ? "crew screen" : drive ? "map, driving" : "map, idle";
     Console.WriteLine($"{name,-14} {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine " +
                       $"({game.Renderer.TextureChanges} texture changes, {game.Renderer.Clips} clips); " +
                       $"bare loop: {quads} sprites + {game.Renderer.Triangles} triangles + {texts.Count} texts ({glyphs} glyphs)");
