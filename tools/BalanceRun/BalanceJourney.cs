@@ -104,7 +104,8 @@ public static class BalanceJourney
 
         void Stuck(string why)
         {
-            result.StuckReason = $"{why} (in {Texts.Optional(Here.KeyTitle)}, day {Days:F1}, {Money}$, fuel {Fuel:F0} l)";
+            string needs = string.Join(", ", Girls.Select(g => string.Join("/", Needs.Select(n => Need(g, n).ToString("F0", System.Globalization.CultureInfo.InvariantCulture)))));
+            result.StuckReason = $"{why} (in {Texts.Optional(Here.KeyTitle)}, day {Days:F1}, {Money}$, fuel {Fuel:F0} l, girls' health/hunger/happiness/energy {needs})";
             result.Days = Days;
         }
 
@@ -171,6 +172,8 @@ public static class BalanceJourney
         {
             for (int round = 0; round < 12; round++)
             {
+                // An event can come in the city too (a need running low): it is answered first.
+                AnswerEvents();
                 CloseMessages();
                 var todo = NextNeed(road);
                 if (todo == null) return null;
@@ -265,17 +268,22 @@ public static class BalanceJourney
         /// <summary>Takes the job the cafe or the hostel offers today: the girl with more energy works, the other walks or naps.</summary>
         bool Work()
         {
+            AnswerEvents();
             foreach (var place in new[] { TypePlaceEmum.Hostel, TypePlaceEmum.Cafe })
             {
                 ScreenPopupServices popup = place == TypePlaceEmum.Cafe ? Gui.FoundScreen<ScreenPopupCafe>()! : Gui.FoundScreen<ScreenPopupRest>()!;
                 var job = popup.currentWork;
                 if (job == null) continue;
-                var girls = Girls.OrderByDescending(g => Need(g, TypeParameterEnum.Energy) + Need(g, TypeParameterEnum.Hunger)).ToArray();
                 var works = game.WorkController;
-                var other = works.GetInfoAboutWork(Need(girls[1], TypeParameterEnum.Energy) < 50 ? TypeWorkEnum.Sleep : TypeWorkEnum.Walk);
-                if (!CrewCheck.CheckCanWork(job.InfluenceParameters.changeOnParameters, girls[0])) { CloseMessages(); continue; }
-                works.SetWorkGirlFirst(girls[0], job);
-                works.SetWorkGirlSecond(girls[1], other);
+                TypeCharactersEnum? able = Girls.OrderByDescending(g => Need(g, TypeParameterEnum.Energy) + Need(g, TypeParameterEnum.Hunger))
+                    .Cast<TypeCharactersEnum?>()
+                    .FirstOrDefault(g => game.ParametersController.CheckParameters(job.InfluenceParameters.changeOnParameters, g != TypeCharactersEnum.Girl1, g != TypeCharactersEnum.Girl2).Count == 0);
+                if (able is not { } worker) continue;
+                var mate = worker == TypeCharactersEnum.Girl1 ? TypeCharactersEnum.Girl2 : TypeCharactersEnum.Girl1;
+                var other = works.GetInfoAboutWork(Need(mate, TypeParameterEnum.Energy) < 50 ? TypeWorkEnum.Sleep : TypeWorkEnum.Walk);
+                if (!CrewCheck.CheckCanWork(job.InfluenceParameters.changeOnParameters, worker)) { CloseMessages(); continue; }
+                works.SetWorkGirlFirst(worker, job);
+                works.SetWorkGirlSecond(mate, other);
                 if (!works.StartWork()) continue;
                 host.Step();
                 if (!host.RunUntil(() => !works.IsWorking, job.timerWork + 30)) return false;

@@ -44,6 +44,7 @@ public class CityFlowTests
         Assert.True(s.City.Work.IsShown);
         Assert.Equal("Ellie works: Hostel reception", s.City.Work.Worker.text);
         Assert.Equal("Nina meanwhile: Take a walk", s.City.Work.Other.text);
+        Assert.False(ScreenPopupInfoCity.CanStartDrive);
         s.Open(TypePlaceEmum.Market);
         Assert.False(s.Screen<ScreenPopupMark>().IsShowed);
         Assert.Equal("The crew is at work. Wait until the job is done.", s.Message);
