@@ -59,7 +59,7 @@ namespace travelGame
             CheckParameters();
             CheckGoods();
             CheckWorks();
-            CheckMiniGames();
+            CheckMiniGames(contentRoot);
             CheckCityOffers();
             CheckTargets();
             CheckCharacters();
@@ -67,6 +67,8 @@ namespace travelGame
             CheckNotifications();
             CheckAchievements();
             CheckEvents();
+            CheckDailyBonus();
+            CheckHouseAds();
             CheckDefaultProfile(contentRoot);
             CheckTexts(contentRoot);
         }
@@ -303,7 +305,7 @@ namespace travelGame
 
         static TypeMiniGameEnum KindOf(MiniGameEnum m) => (int)m < (int)MiniGameEnum.Guitar01 ? TypeMiniGameEnum.Painting : TypeMiniGameEnum.Guitar;
 
-        void CheckMiniGames()
+        void CheckMiniGames(string contentRoot)
         {
             var seen = new HashSet<MiniGameEnum>();
             foreach (var m in c.miniGamesConfig.MiniGames)
@@ -317,6 +319,7 @@ namespace travelGame
                 if (m.TimeGame < 0f) Fail(MiniGames, entry, "TimeGame must not be below 0");
                 if (m.Reward < 0f) Fail(MiniGames, entry, "Reward must not be below 0");
                 if (m.InfluenceParameters.Length == 0) Fail(MiniGames, entry, "InfluenceParameters is empty: the run would cost no game time");
+                Key(MiniGames, entry, "title", "MiniGame_" + m.MiniGameEnum);
                 switch (m)
                 {
                     case MiniGameGuitar g:
@@ -336,9 +339,29 @@ namespace travelGame
                     case MiniGamePaint p:
                         if (p.UseColors.Count == 0) Fail(MiniGames, entry, "UseColors is empty: the palette needs a colour");
                         if (p.UseColors.Distinct().Count() != p.UseColors.Count) Fail(MiniGames, entry, "UseColors holds a colour twice");
+                        if (p.UseColors.Any(u => MiniGamePaint.SameColor(u, global::TravelGame.Engine.Graphics.Color.White)))
+                            Fail(MiniGames, entry, "UseColors holds white, the colour of a piece not yet painted");
+                        CheckPainting(contentRoot, entry, p);
                         break;
                 }
             }
+        }
+
+        // The picture must load, and every piece's colour must be on one of the palette's buttons, or it cannot be
+        // painted right.
+        void CheckPainting(string contentRoot, string entry, MiniGamePaint p)
+        {
+            PaintingArt art;
+            try { art = PaintingArt.ReadFresh(contentRoot, p.pictureTemplates); }
+            catch (InvalidDataException e)
+            {
+                Fail(MiniGames, entry, $"pictureTemplates: {e.Message}");
+                return;
+            }
+            var offered = p.UseColors.Take(ScreenMiniGameDraw.Buttons).ToList();
+            for (int i = 0; i < art.Pieces.Length; i++)
+                if (!offered.Any(u => MiniGamePaint.SameColor(u, art.Pieces[i].NeedColor)))
+                    Fail(MiniGames, entry, $"pictureTemplates: content/art/{art.Name}: piece {i + 1} is {art.Pieces[i].NeedColor.ToHex()}, not one of the palette's first {ScreenMiniGameDraw.Buttons} colours");
         }
 
         void CheckCityOffers()

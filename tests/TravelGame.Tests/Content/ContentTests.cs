@@ -148,6 +148,10 @@ public class BrokenContentTests : IDisposable
         Directory.CreateDirectory(Path.Combine(root, "art", "souvenirs"));
         foreach (var f in Directory.GetFiles(Path.Combine(Shipped, "art", "souvenirs"), "*.svg"))
             File.Copy(f, Path.Combine(root, "art", "souvenirs", Path.GetFileName(f)));
+        // The paintings are read by the check (their pieces and colours); the other art is not.
+        Directory.CreateDirectory(Path.Combine(root, "art", "paintings"));
+        foreach (var f in Directory.GetFiles(Path.Combine(Shipped, "art", "paintings"), "*.svg"))
+            File.Copy(f, Path.Combine(root, "art", "paintings", Path.GetFileName(f)));
     }
 
     public void Dispose() => Directory.Delete(root, true);
@@ -207,7 +211,7 @@ public class BrokenContentTests : IDisposable
             case "service fills the tank":
                 Edit("world.json", w => City(w, 2)["Place"]!.AsArray().Single(p => (string)p!["typePlace"]! == "Hostel")!["productsInPlace"]![0]!["changeOnParameter"]![1]!["TypeParameter"] = "Fuel"); break;
             case "souvenir without its picture": File.Delete(Path.Combine(root, "art", "souvenirs", "dublin.svg")); break;
-            case "level that does not exist": Edit("world.json", w => City(w, 1)["InfoMiniGames"]![0]!["miniGames"]!.AsArray().Add("Guitar20")); break;
+            case "level that does not exist": Edit("minigames.json", m => m["MiniGames"]!.AsArray().RemoveAt(2)); break;
             case "malformed art path": Edit("world.json", w => City(w, 1)["ImageCity"] = "cities/../lisbon"); break;
             case "art path with extension": Edit("world.json", w => City(w, 1)["ImageTopCity"] = "cities/lisbon.svg"); break;
             case "misspelt field": Edit("world.json", w => City(w, 1)["ExchangeRate"] = 1); break;
@@ -244,6 +248,11 @@ public class BrokenContentTests : IDisposable
             case "road job in a city": Edit("works.json", w => w["Works"]![0]!["class"] = "WorkDefault"); break;
             case "unknown kind of job": Edit("works.json", w => w["Works"]![0]!["class"] = "WorkMagic"); break;
             case "level of the wrong kind": Edit("minigames.json", m => m["MiniGames"]![0]!["MiniGameEnum"] = "Painting20"); break;
+            case "painting art missing": File.Delete(Path.Combine(root, "art", "paintings", "painting07.svg")); break;
+            case "painting not well-formed": File.WriteAllText(Path.Combine(root, "art", "paintings", "painting07.svg"), "<svg viewBox=\"0 0 10 10\"><path d=\"M0 0"); break;
+            case "painting piece not a path": Text("art/paintings/painting07.svg", "<path id=\"piece02\"", "<circle id=\"piece02\""); break;
+            case "painting piece off the palette": Text("art/paintings/painting07.svg", "id=\"piece02\" fill=\"#E9C46A\"", "id=\"piece02\" fill=\"#123456\""); break;
+            case "white on the palette": Edit("minigames.json", m => m["MiniGames"]!.AsArray().Last()!["UseColors"]![3] = "#FFFFFF"); break;
             case "colour that is not one": Edit("minigames.json", m => m["MiniGames"]!.AsArray().Last()!["UseColors"]![0] = "teal"); break;
             case "achievement limit not its name": Edit("achievements.json", a => a["Achievements"]![0]!["Limit"] = 25); break;
             case "achievement missing": Edit("achievements.json", a => a["Achievements"]!.AsArray().RemoveAt(14)); break;
@@ -274,7 +283,7 @@ public class BrokenContentTests : IDisposable
     [InlineData("rate below one", "content/config/world.json: city 1 (Lisbon): ExchangeRateIndex 0.9 is outside 1…5")]
     [InlineData("service fills the tank", "content/config/world.json: city 2 (Porto): Hostel product 1 (Product_Hostel_Shower): Fuel: a service changes the girls' needs, money and time, not the car")]
     [InlineData("souvenir without its picture", "content/config/collections.json: souvenir of city 40 (Dublin): iconSprite \"souvenirs/dublin\": no art/souvenirs/dublin.svg")]
-    [InlineData("level that does not exist", "content/config/world.json: city 1 (Lisbon): mini-games Guitar: Guitar20: no such level in content/config/minigames.json")]
+    [InlineData("level that does not exist", "content/config/world.json: city 1 (Lisbon): mini-games Guitar: Guitar03: no such level in content/config/minigames.json")]
     [InlineData("malformed art path", "content/config/world.json: city 1 (Lisbon): ImageCity: \"cities/../lisbon\" is not an art path")]
     [InlineData("art path with extension", "content/config/world.json: city 1 (Lisbon): ImageTopCity: \"cities/lisbon.svg\" is not an art path")]
     [InlineData("misspelt field", "content/config/world.json: city 1 (Lisbon): ExchangeRate: unknown field")]
@@ -304,7 +313,12 @@ public class BrokenContentTests : IDisposable
     [InlineData("road job in a city", "content/config/works.json: job DriveCar: a road job must be a WorkDrive")]
     [InlineData("unknown kind of job", "content/config/works.json: job DriveCar: class: \"WorkMagic\" is not a kind of job")]
     [InlineData("level of the wrong kind", "content/config/minigames.json: mini-game Painting20: a Painting level cannot be of kind Guitar")]
-    [InlineData("colour that is not one", "content/config/minigames.json: mini-game Painting10: UseColors[0]: \"teal\" is not a colour")]
+    [InlineData("painting art missing", "content/config/minigames.json: mini-game Painting07: pictureTemplates: content/art/paintings/painting07.svg: the file does not exist")]
+    [InlineData("painting not well-formed", "content/config/minigames.json: mini-game Painting07: pictureTemplates: content/art/paintings/painting07.svg: not well-formed XML")]
+    [InlineData("painting piece not a path", "content/config/minigames.json: mini-game Painting07: pictureTemplates: content/art/paintings/painting07.svg: piece 2: <circle> is not a piece")]
+    [InlineData("painting piece off the palette", "content/config/minigames.json: mini-game Painting07: pictureTemplates: content/art/paintings/painting07.svg: piece 2 is #123456, not one of the palette's first 4 colours")]
+    [InlineData("white on the palette", "content/config/minigames.json: mini-game Painting20: UseColors holds white")]
+    [InlineData("colour that is not one", "content/config/minigames.json: mini-game Painting20: UseColors[0]: \"teal\" is not a colour")]
     [InlineData("achievement limit not its name", "content/config/achievements.json: achievement VisitCity20: Limit 25 is not the number in its name")]
     [InlineData("achievement missing", "content/config/achievements.json: achievement VisitSight30: missing")]
     [InlineData("start city missing", "content/config/default_profile.json: startPostion 99: no such city")]

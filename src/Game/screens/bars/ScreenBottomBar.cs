@@ -101,7 +101,7 @@ namespace travelGame
         // Keys 1 to 5 switch the main screens as the tabs do, while no popup asks something (passing notices do not).
         protected override void Update()
         {
-            if (!IsShowed) return;
+            if (!IsShowed || GUIController.KeysTakenAbove?.Invoke() == true) return;
             for (int i = 0; i < TabKeys.Length; i++)
                 if (global::TravelGame.Engine.Input.Input.GetKeyDown(TabKeys[i]) && buttons[i].IsInteractable() && !PopupOpen())
                 {
@@ -144,7 +144,15 @@ namespace travelGame
             if (chosen != null) gui.ShowScreen(chosen, false);
             else gui.SortByLayer();
             for (int i = 0; i < buttons.Length; i++) buttons[i].SetIsOnWithoutNotify(chosen != null && i == index);
-            if (chosen != null) currentTypeScreen = typeScreen;
+            if (chosen == null) return;
+            // A switch to another main screen, once the journey's ad timer has run out, shows an interstitial.
+            var journey = TravelGame.Instance;
+            if (typeScreen != currentTypeScreen && journey.CheckAds() && !DataManager.Instance.IsAdsDisabled)
+            {
+                AdmobController.Instance.Show(0);
+                journey.ResetAds();
+            }
+            currentTypeScreen = typeScreen;
         }
     }
 }
