@@ -172,6 +172,12 @@ public class CityFlowTests
             s.Journey.DestinationPointController.NewPlace(point);
             s.City.Init();
             s.Host.Run(0.1);
+            // Every third arrival asks for a rating; the player answers it first.
+            while (s.Crew.Gui.FoundScreen<ScreenRateUs>() is { IsShowed: true })
+            {
+                s.Host.PressKey(TravelGame.Engine.Input.Key.Escape);
+                s.Host.Run(0.3);
+            }
             overflowing.AddRange(s.Crew.Overflowing());
             foreach (var place in new[] { TypePlaceEmum.Cafe, TypePlaceEmum.Hostel, TypePlaceEmum.Sight, TypePlaceEmum.Market })
             {
