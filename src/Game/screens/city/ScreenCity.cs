@@ -12,7 +12,7 @@ namespace travelGame
 {
     public sealed class ScreenCity : GUIScreen, IJourneyScreen
     {
-        public const float PanelHeight = 480f, BandHeight = 456f, CardGap = 24f;
+        public const float PanelHeight = 480f, BandHeight = 456f, MinBandHeight = 260f, CardHeight = 332f, CardGap = 24f;
         /// <summary>Dollars one rewarded video brings from the city screen (times the city's rate when short of money for a service).</summary>
         public const int VideoMoney = 20;
         const float HeaderWidth = 420f, HeaderHeight = 108f, Inset = 10f;
@@ -28,11 +28,11 @@ namespace travelGame
         Text countryText = null!;
         Text routeText = null!, progressText = null!;
         RoundedArt picture = null!;
-        RectTransform progressFill = null!, progressBus = null!, cards = null!;
+        RectTransform progressFill = null!, progressBus = null!, cards = null!, band = null!;
         readonly Dictionary<TypePlaceEmum, PlaceCard> placeCards = new();
         readonly List<PlaceCard> shownCards = new();
         WorkBanner workBanner = null!;
-        float cardsWidth = -1;
+        float cardsWidth = -1, columnHeight = -1;
         int shownKm = -1;
         TravelGame? journey;
 
@@ -72,7 +72,7 @@ namespace travelGame
 
         void BuildCity(RectTransform panel)
         {
-            var band = UiKit.Panel(panel, "Band").rectTransform.Strip(0f, BandHeight);
+            band = UiKit.Panel(panel, "Band").rectTransform.Strip(0f, BandHeight);
             var image = RoundedArt.Add(band, "Picture", "");
             image.preserveAspect = false;
             picture = image.GetComponent<RoundedArt>()!;
@@ -326,6 +326,8 @@ namespace travelGame
         {
             if (panelTravel.gameObject.activeSelf) RefreshTravel();
             if (!panelCity.gameObject.activeSelf) return;
+            float height = panelCity.Size.Y;
+            if (height != columnHeight) FitBand(height);
             float width = cards.Size.X;
             if (width != cardsWidth) LayCards(width);
             workBanner.Refresh();
@@ -337,6 +339,15 @@ namespace travelGame
             if (!panelCity.gameObject.activeSelf) return;
             RefreshHeader();
             RefreshLines();
+        }
+
+        // The cards keep their height; the picture takes what is left of the column (less when an ad strip is shown).
+        void FitBand(float height)
+        {
+            columnHeight = height;
+            float bandHeight = Math.Clamp(height - CardHeight - CardGap, MinBandHeight, BandHeight);
+            band.Strip(0f, bandHeight);
+            cards.OffsetMin = new Vector2(0, bandHeight + CardGap);
         }
 
         // Cards share the row in the city's order; with fewer places they keep their width and stay centred.
