@@ -243,12 +243,18 @@ namespace travelGame
 
         static IEventView? FindScreen() => GUIController.IsAwake ? GUIController.Instance.FoundScreen<ScreenEvent>() : null;
 
-        /// <summary>The journey leaves the event: the drive goes on, and after 0.6 s of real time the next event may come.</summary>
+        /// <summary>The journey leaves the event (or the map's pause): the drive goes on, and after 0.6 s of real time the next event may come.</summary>
         public void EndEvent()
         {
             GameManager.Instance.CurrentStateGame = StateGameEnum.Game;
             TravelGame.Instance.RaiseStartEvent(false);
-            if (currentEvent != null) Log.Information("Road event {Id} ends", currentEvent.IdEvent);
+            if (currentEvent != null)
+            {
+                // The road's countdown starts again once the event is over, so the time an answer took never brings
+                // the next random event straight after it.
+                Log.Information("Road event {Id} ends", currentEvent.IdEvent);
+                timeToNextEvent = eventsConfig.TimerEvent;
+            }
             currentEvent = null;
             StartRoutine(Cool(startedCount));
         }
@@ -265,6 +271,7 @@ namespace travelGame
         public void ApplyEffectEvent(InfluenceEvent influenceEvent)
         {
             if (influenceEvent == null) return;
+            Log.Information("Road event {Id} answered with {Answer}", currentEvent?.IdEvent ?? 0, influenceEvent.ButtonKey);
             foreach (var changer in influenceEvent.InfluenceParameters) CrewEffects.Snapshot(changer);
             foreach (var changer in influenceEvent.InfluenceParameters)
             {

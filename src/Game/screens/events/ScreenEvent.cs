@@ -28,6 +28,8 @@ namespace travelGame
         InfluenceEvent? shownAnswer;
         bool videoRequested;
         string? shownNote;
+        // The name the event's texts are about, for its outcome too.
+        string? shownName;
 
         public InfluenceEvent? ShownAnswer => shownAnswer;
 
@@ -57,6 +59,7 @@ namespace travelGame
                 name = NameOf(normal.СhallengeEvent.GameEntity);
             }
             else if (typeEvent == TypeEventEnum.Normal) Log.Warning("Event {Id} was started as a normal event but is not one", eventInfo.IdEvent);
+            shownName = name;
             if (titleText != null) titleText.text = Fill(UiKit.L(eventInfo.TitleKey), name);
             descriptionText.text = Fill(UiKit.L(eventInfo.DescriptionKey), name);
             SetPicture(eventInfo.ImageEvent.Path);
@@ -78,6 +81,7 @@ namespace travelGame
         {
             currentEventInfo = null;
             finishGame = TypeFinishGame.None;
+            shownName = null;
             if (titleText != null) titleText.text = UiKit.L(keyTitle);
             descriptionText.text = UiKit.L(keyMessage);
             SetPicture(picturePath);
@@ -220,8 +224,8 @@ namespace travelGame
             shownAnswer = actionEvent;
             var before = EventChanges.Take();
             TravelGame.Instance.EventController.ApplyEffectEvent(actionEvent);
-            outcomeTitleText.text = Texts.Optional(actionEvent.TitleKey);
-            outcomeText.text = Texts.Optional(actionEvent.DescriptionKey);
+            outcomeTitleText.text = Fill(Texts.Optional(actionEvent.TitleKey), shownName);
+            outcomeText.text = Fill(Texts.Optional(actionEvent.DescriptionKey), shownName);
             var changes = before.Describe();
             changesText.text = changes;
             changesText.transform.Parent!.gameObject.SetActive(changes.Length > 0);
