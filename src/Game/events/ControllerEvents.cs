@@ -118,11 +118,17 @@ namespace travelGame
         {
             var state = GameManager.Instance.CurrentStateGame;
             if (state is StateGameEnum.Pause or StateGameEnum.Event) return;
+            if (Candidates(group).Count == 0) return;
+            StartEvent(Choose(candidates, EngineContext.Current.Services.Random.Value), TypeEventEnum.Normal);
+        }
+
+        /// <summary>The normal events of the group whose trigger holds now, once per character who calls for it (the list is reused).</summary>
+        public IReadOnlyList<EventInfo> Candidates(TypeGameEntityEnum group)
+        {
             candidates.Clear();
             foreach (var e in normalEvent)
                 if (e.EntityType == group) AddCandidates(e);
-            if (candidates.Count == 0) return;
-            StartEvent(Choose(candidates, EngineContext.Current.Services.Random.Value), TypeEventEnum.Normal);
+            return candidates;
         }
 
         void AddCandidates(EventInfoNormal e)
@@ -205,7 +211,7 @@ namespace travelGame
         {
             if (randomEvent.Count == 0)
             {
-                Log.Error("The countdown of the road fired but there is no random event");
+                Log.Warning("The countdown of the road fired but there is no random event");
                 return;
             }
             StartEvent(Choose(randomEvent, EngineContext.Current.Services.Random.Value), TypeEventEnum.Random);
