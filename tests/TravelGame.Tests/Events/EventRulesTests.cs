@@ -277,3 +277,37 @@ public class EventRulesTests
         Assert.Null(run.Game.EventController.CurrentEvent);
     }
 }
+
+/// <summary>A save written while an event waits for its answer: the event is not stored, so it is dropped whole.</summary>
+public class EventSaveTests
+{
+    [Fact]
+    public void A_save_taken_while_an_event_is_open_loads_with_nothing_of_the_answer_and_the_event_comes_again_by_its_rule()
+    {
+        using var folder = new DataFolder();
+        var config = Config(EventsFixture.Events(7200, Normal(50, Character1, TypeStateGameEnum.None, 1, (Health, 20))));
+        int money;
+        using (var run = JourneyRun.Start(config: config, dataFolder: folder.Path))
+        {
+            var view = new EventProbe();
+            run.Game.EventController.SetView(view);
+            run.Needs.ChangeParameter(TypeCharactersEnum.Girl1, Health, -80, true);
+            Assert.Single(view.Shown);
+            money = run.Data.Money;
+            run.Data.Save();
+        }
+
+        using var again = JourneyRun.Start(config: config, dataFolder: folder.Path);
+        var events = again.Game.EventController;
+        var shownAgain = new EventProbe();
+        events.SetView(shownAgain);
+
+        Assert.Null(events.CurrentEvent);
+        Assert.True(events.CanEvent);
+        Assert.NotEqual(StateGameEnum.Event, GameManager.Instance.CurrentStateGame);
+        Assert.Equal(10f, again.Need(TypeCharactersEnum.Girl1, Health));
+        Assert.Equal(money, again.Data.Money);
+        again.Needs.ChangeParameter(TypeCharactersEnum.Girl2, Happy, -1, true);
+        Assert.Equal(new[] { (50, TypeEventEnum.Normal) }, shownAgain.Shown);
+    }
+}

@@ -279,6 +279,8 @@ namespace travelGame
                     events.EndEvent();
                     break;
                 case TypeActionOpenScreen.NewGame:
+                    // The application state outlives the scene: the new journey must not start held by this event.
+                    events.EndEvent();
                     game.TargetTravelController.StartOver(finishGame);
                     break;
                 case TypeActionOpenScreen.WhatAds:
