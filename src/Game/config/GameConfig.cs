@@ -18,6 +18,8 @@ namespace travelGame
         public MiniGamesConfig miniGamesConfig = new();
         public AchievementConfig achievementConfig = new();
         public EventsConfig eventsConfig = new();
+        public DailyBonusConfig dailyBonusConfig = new();
+        public HouseAdCatalog houseAds = new();
         public DefaultProfile defaultProfile = new(new GameData());
 
         /// <summary>The city where a new journey starts (the default profile's startPostion).</summary>
@@ -50,6 +52,8 @@ namespace travelGame
             miniGamesConfig = ReadFile(contentRoot, MiniGamesConfig.FileName, MiniGamesConfig.Read),
             achievementConfig = ReadFile(contentRoot, AchievementConfig.FileName, AchievementConfig.Read),
             eventsConfig = ReadFile(contentRoot, EventsConfig.FileName, EventsConfig.Read),
+            dailyBonusConfig = ReadFile(contentRoot, DailyBonusConfig.FileName, DailyBonusConfig.Read),
+            houseAds = ReadFile(contentRoot, HouseAdCatalog.FileName, HouseAdCatalog.Read),
             defaultProfile = DefaultProfile.Load(contentRoot),
         };
 

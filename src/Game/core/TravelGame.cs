@@ -44,6 +44,7 @@ namespace travelGame
         public ControllerCollection? collectionController;
         public ControllerNotification? notificationController;
         public ControllerEvents? eventController;
+        public ControllerMiniGame? miniGameController;
         ControllerFuel fuelController = new();
         ControllerHealthCar healthCarController = new();
 
@@ -75,6 +76,7 @@ namespace travelGame
         public ControllerCollection CollectionController => Resolve(ref collectionController);
         public ControllerNotification NotificationController => Resolve(ref notificationController);
         public ControllerEvents EventController => Resolve(ref eventController);
+        public ControllerMiniGame MiniGameController => Resolve(ref miniGameController);
 
         /// <summary>Takes the journey's content from the loaded configuration.</summary>
         public void Configure(GameConfig config)
@@ -90,6 +92,7 @@ namespace travelGame
             notificationConfig = config.notificationConfig;
             parametersConfig = config.parametersConfig;
             eventsConfig = config.eventsConfig;
+            dailyBonusConfig = config.dailyBonusConfig;
             startCity = config.StartCity;
             configured = true;
         }
@@ -103,7 +106,8 @@ namespace travelGame
             Step("targets", () => TargetTravelController.Init(targetTravelConfig));
             Step("collections", () => CollectionController.Init(collectionList));
             Step("notifications", () => NotificationController.Init(notificationConfig));
-            // The achievement display joins here when it exists.
+            // The achievement reward popups listen from here on.
+            Step("achievement display", () => AchievementsDisplay.Init());
             Step("saved journey", () => CheckSavedJourney(travel));
             Step("crew", () => BuildCrew(travel));
             Step("needs", () => CharacterParametersController.Init());
@@ -114,12 +118,15 @@ namespace travelGame
             });
             Step("inventory", () => InventoryController.Init(inventoryObjectConfig));
             Step("clock", () => TimeController.Init(DataManager.Instance.GetCurrentDataTime()));
-            // The mini-game controller takes miniGamesConfig here when it exists.
+            Step("mini-games", () => MiniGameController.Init(miniGamesConfig));
             Step("work", () => WorkController.Init(worksConfig));
             Step("destination points", () => DestinationPointController.Init(destinationPoints));
+            // Every third arrival asks for a rating through the rate dialog.
+            Step("rate dialog", AskForRatingOnArrivals);
             Step("navigator", () => NavigatorController.Init());
             Step("map", () => MapController.Init());
-            // The daily bonus joins here when it exists.
+            // The daily gift: the row moves on, restarts or stays, and its popup opens while a gift waits.
+            Step("daily gift", () => RewardManager.Init(dailyBonusConfig));
             Step("screens", InitScreens);
             Step("road events", () => EventController.Init(eventsConfig));
             Step("main screens", ShowMainScreens);
