@@ -31,6 +31,9 @@ public class EventFlowTests
             game = new GameFixture(new HeadlessOptions { Width = width, Height = height, DataFolder = folder }, language);
             game.ToGame();
             Host.RenderFrames = false;
+            // A new journey opens with the daily gift; it is put aside first.
+            var daily = GUIController.Instance.FoundScreen<ScreenDailyBonus>();
+            if (daily != null && Host.RunUntil(() => daily.IsShowed, 6)) Key(TravelGame.Engine.Input.Key.Escape, 0.6);
         }
 
         public HeadlessHost Host => game.Host;
@@ -139,9 +142,39 @@ public class EventFlowTests
     }
 
     [Fact]
-    public void A_lost_journey_offers_a_video_that_is_not_there_and_a_new_journey_that_starts_clean()
+    public void A_lost_journey_goes_on_once_the_video_has_been_watched_to_the_end()
     {
         using var play = new Play();
+        var ending = LoseHappiness(play);
+        var popup = play.Popup;
+        Assert.True(play.Host.RunUntil(() => AdmobController.Instance.IncentivizedAvailable(), 20), "no rewarded video loaded");
+        play.Host.Run(0.2);
+        Assert.True(popup.actionOneButton.interactable);
+        Assert.False(popup.IsNoteShown);
+
+        play.Key(TravelGame.Engine.Input.Key.Escape, 2.0);
+        Assert.True(HouseAdOverlay.Instance.IsFullScreenOpen);
+        Assert.False(popup.IsOutcomeShown);
+        Assert.Equal(0f, play.Journey.CharacterParametersController.GetValueParameter(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy));
+        play.Host.Run(GameContent.Deployment.RewardedVideoSeconds);
+        play.Tap(HouseAdOverlay.Instance.Panel.CloseButton);
+
+        Assert.True(popup.IsOutcomeShown);
+        Assert.Same(ending.actionOne, popup.ShownAnswer);
+        Assert.True(play.Journey.CharacterParametersController.GetValueParameter(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy) > 0f);
+        play.Tap(popup.outcomeButton, 1.0);
+        Assert.False(popup.IsShowed);
+        Assert.Equal(StateGameEnum.Game, GameManager.Instance.CurrentStateGame);
+        var finish = play.Analytics().Single(e => e.name == "FINISH_GAME").properties;
+        Assert.Equal("FailHappy", finish.GetProperty("TYPE_FINISH").GetString());
+        Assert.False(finish.GetProperty("NEW_GAME").GetBoolean());
+    }
+
+    [Fact]
+    public void A_lost_journey_without_a_video_says_so_and_its_new_journey_starts_clean()
+    {
+        using var play = new Play();
+        AdmobController.Instance.needRewardId = false;
         DataManager.Instance.AddMoney(500);
         var ending = LoseHappiness(play);
         var popup = play.Popup;
@@ -186,8 +219,12 @@ public class EventFlowTests
         using var play = new Play(save: save);
 
         play.Key(TravelGame.Engine.Input.Key.Digit5, 0.6);
-
+        // Reaching the final city is an achievement: its reward is taken first, then the ending is asked.
+        var reward = GUIController.Instance.FoundScreen<ScreenRewardAchievement>()!;
+        Assert.True(reward.IsShowed);
         var popup = play.Popup;
+        Assert.False(popup.IsShowed);
+        play.Key(TravelGame.Engine.Input.Key.Enter, 0.6);
         Assert.True(popup.IsShowed);
         Assert.False(popup.isEventEnd);
         Assert.Equal(UiKit.L(ControllerTargetTravel.keyEndGame), popup.titleText!.text);

@@ -100,7 +100,8 @@ namespace travelGame
 
         /// <summary>
         /// The ending offered in the final city: a full win when every target of both girls is completed (an empty
-        /// list counts as complete), a half win otherwise. The event screen asks it 0.1 s later: going on
+        /// list counts as complete), a half win otherwise. The event screen asks it 0.1 s later (once no other popup asks
+        /// something): going on
         /// (<see cref="ContinueJourney"/>) or starting over (<see cref="StartOver"/>).
         /// </summary>
         public EndingOffer CheckGlobalTarget()
@@ -121,7 +122,7 @@ namespace travelGame
             Log.Information("The journey's end is offered ({Ending})", offer.Ending);
             Invoker.InvokeDelayed(() =>
             {
-                if (screen.Alive()) GUIController.Instance.ShowScreen(screen, false);
+                if (screen.Alive()) screen.ShowWhenFree();
             }, 0.1f);
             return offer;
         }

@@ -3,6 +3,7 @@
 // answer changed; closing the outcome lets the companions remark on it and follows the answer (the drive goes on,
 // a crew or car screen opens, a new journey starts). An answer that needs a video plays one first; one that costs
 // more than the crew has cannot be taken. Escape takes the first answer, which is always the safe one.
+using System.Collections;
 using System.Globalization;
 using Material.Icons;
 using Serilog;
@@ -95,6 +96,26 @@ namespace travelGame
             actionOne = questionOne = ActionOne;
             questionTwo = ActionTwo;
             OpenQuestion();
+        }
+
+        /// <summary>Opens the popup once no other popup asks the player something (an achievement's reward, the daily gift).</summary>
+        public void ShowWhenFree()
+        {
+            var gui = GUIController.Instance;
+            gui.StartRoutine(WaitForFree(gui));
+        }
+
+        IEnumerator WaitForFree(GUIController gui)
+        {
+            while (OtherPopupAsks(gui)) yield return null;
+            if (this.Alive()) gui.ShowScreen(this, false);
+        }
+
+        bool OtherPopupAsks(GUIController gui)
+        {
+            foreach (var s in gui.Screens)
+                if (s != this && s.IsShowed && s.ScreenLayer >= ScreenLayer.Popup && s.GetComponent<FocusScope>() != null) return true;
+            return false;
         }
 
         void OpenQuestion()
@@ -214,6 +235,13 @@ namespace travelGame
             // The answer waits for the whole video; a video that fails or is skipped leaves the event as it was.
             videoRequested = true;
             RefreshAnswers();
+            StartRoutine(PlayVideo(answer));
+        }
+
+        // A frame later, so the key that asked for the video is not also read by the video as a wish to skip it.
+        IEnumerator PlayVideo(InfluenceEvent answer)
+        {
+            yield return null;
             RewardedAds.Instance.ShowRewardedVideo(onAnyResult: () => videoRequested = false, onSuccess: () => EffectEvent(finishGame, answer));
         }
 
