@@ -193,6 +193,27 @@ public class EventFlowTests
         Assert.True(popup.IsOutcomeShown);
         Assert.Equal(UiKit.L("Event_NewJourney"), popup.outcomeButtonText.text);
         play.Tap(popup.outcomeButton);
+
+        // The journey's card: kept as a picture with S, its journal opened with J and closed with Esc, then a new journey.
+        var card = play.Screen<ScreenJourneySummary>();
+        Assert.True(card.IsShowed);
+        Assert.Equal(TypeFinishGame.FailHappy, card.Summary!.Ending);
+        Assert.True(card.Summary.Events >= 1);
+        Assert.Same(card.goOnButton, EventSystem.current.Focused);
+        play.Key(TravelGame.Engine.Input.Key.S);
+        var picture = Path.Combine(play.Host.DataFolder, card.SavedFile!);
+        var png = File.ReadAllBytes(picture);
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, png[..4]);
+        Assert.Contains(card.SavedFile!, card.SavedText);
+        play.Key(TravelGame.Engine.Input.Key.J);
+        var journal = play.Screen<ScreenJournal>();
+        Assert.True(journal.IsShowed);
+        Assert.Contains(journal.Lines, l => l.StartsWith(UiKit.L(ending.TitleKey), StringComparison.Ordinal));
+        Assert.Contains(UiKit.L("Journal_End_FailHappy"), journal.Lines);
+        play.Key(TravelGame.Engine.Input.Key.Escape);
+        Assert.False(journal.IsShowed);
+        Assert.True(card.IsShowed);
+        play.Tap(card.goOnButton);
         play.Host.RunUntil(() => play.Journey.StateGame == TypeStateGameEnum.Game && travelGame.TravelGame.Instance.ControllerCharacters.CharactersList.Count == 3, 20);
         play.Host.Run(3.0);
 
@@ -237,6 +258,17 @@ public class EventFlowTests
             play.Tap(popup.actionOneButton);
             Assert.False(popup.IsShowed);
             Assert.True(DataManager.Instance.TravelData.CompleteGlobalTarget);
+            var card = play.Screen<ScreenJourneySummary>();
+            Assert.True(card.IsShowed);
+            Assert.Equal(UiKit.L("Summary_KeepGoing"), card.goOnButton.GetComponentInChildren<Text>(true)!.text);
+            // Going on plays a rewarded video over the card, without waiting for it.
+            if (HouseAdOverlay.Exists && HouseAdOverlay.Instance.IsFullScreenOpen)
+            {
+                play.Host.Run(GameContent.Deployment.RewardedVideoSeconds + 0.5);
+                play.Tap(HouseAdOverlay.Instance.Panel.CloseButton);
+            }
+            play.Tap(card.goOnButton);
+            Assert.False(card.IsShowed);
             play.Key(TravelGame.Engine.Input.Key.Digit1);
             play.Key(TravelGame.Engine.Input.Key.Digit5, 0.6);
             Assert.False(popup.IsShowed);
@@ -244,6 +276,10 @@ public class EventFlowTests
         else
         {
             play.Tap(popup.actionTwoButton);
+            var card = play.Screen<ScreenJourneySummary>();
+            Assert.True(card.IsShowed);
+            Assert.Equal(TypeFinishGame.Win, card.Summary!.Ending);
+            play.Tap(card.goOnButton);
             play.Host.RunUntil(() => travelGame.TravelGame.Instance.ControllerCharacters.IdCurrentPlaceCharacters != Amsterdam, 20);
             play.Host.Run(3.0);
             Assert.Equal(DefaultSave().TravelData.startPostion, play.Journey.ControllerCharacters.IdCurrentPlaceCharacters);

@@ -142,19 +142,32 @@ namespace travelGame
             return true;
         }
 
-        /// <summary>Going on after the ending: a rewarded video is played (not waited for) and the ending is not offered again.</summary>
+        /// <summary>
+        /// Going on after the ending: a rewarded video is played (not waited for), the ending is not offered again,
+        /// and the card of the journey so far is shown.
+        /// </summary>
         public void ContinueJourney(TypeFinishGame ending)
         {
             RewardedAds.Instance.ShowRewardedVideo();
             DataManager.Instance.CompletedGlobalTarget(true);
             GameAnalytics.FinishGame(ending, true);
+            var journal = TravelGame.Instance.Journal;
+            journal.Ending(ending, true);
+            SummaryScreen()?.Show(JourneySummary.Of(ending), true, () => { });
         }
 
-        /// <summary>Starting over from the ending: the saved journey is discarded and the game scene rebuilt.</summary>
+        /// <summary>Starting over from an ending: the card of the journey is shown, then the saved journey is discarded and the game scene rebuilt.</summary>
         public void StartOver(TypeFinishGame ending)
         {
             GameAnalytics.FinishGame(ending, false);
-            GameManager.Instance.NewGame();
+            var journal = TravelGame.Instance.Journal;
+            journal.Ending(ending, false);
+            journal.Flush();
+            var summary = SummaryScreen();
+            if (summary != null) summary.Show(JourneySummary.Of(ending), false, () => GameManager.Instance.NewGame());
+            else GameManager.Instance.NewGame();
         }
+
+        static ScreenJourneySummary? SummaryScreen() => GUIController.IsAwake ? GUIController.Instance.FoundScreen<ScreenJourneySummary>() : null;
     }
 }

@@ -314,6 +314,7 @@ namespace travelGame
                 case TypeActionOpenScreen.WhatAds:
                     events.EndEvent();
                     GameAnalytics.FinishGame(finishGame, true);
+                    game.Journal.Ending(finishGame, true);
                     break;
                 default:
                     events.EndEvent();
