@@ -322,6 +322,20 @@ public class EventFlowTests
         play.Host.Run(0.5);
         Assert.True(popup.IsShowed);
         problems.AddRange(play.Overflowing());
-        Assert.Empty(problems);
+        GUIController.Instance.HideScreen<ScreenEvent>();
+        // The journal now holds every event answered above, and the card sums them up.
+        play.Journey.Journal.Ending(TypeFinishGame.FailHealth, true);
+        play.Screen<ScreenJourneySummary>().Show(JourneySummary.Of(TypeFinishGame.FailHealth), false, () => { });
+        play.Host.Run(0.5);
+        problems.AddRange(play.Overflowing().Select(o => "card: " + o));
+        ScreenJournal.Open();
+        play.Host.Run(0.5);
+        Assert.True(play.Screen<ScreenJournal>().Lines.Count > 80);
+        for (int i = 0; i < 40; i++)
+        {
+            play.Key(TravelGame.Engine.Input.Key.PageDown, 0.05);
+            problems.AddRange(play.Overflowing().Select(o => "journal: " + o));
+        }
+        Assert.Empty(problems.Distinct());
     }
 }

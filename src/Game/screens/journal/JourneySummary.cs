@@ -39,8 +39,8 @@ namespace travelGame
             ("Summary_Events", Events.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         };
 
-        /// <summary>The route's points fitted into a box (y down, as a picture is), keeping its shape, with a margin.</summary>
-        public static Vector2[] Fit(IReadOnlyList<Vector2> points, Vector2 box, float margin, bool worldYUp = true)
+        /// <summary>The route's points (map positions, y down like the map's canvas) fitted into a box, keeping its shape, with a margin.</summary>
+        public static Vector2[] Fit(IReadOnlyList<Vector2> points, Vector2 box, float margin)
         {
             var fitted = new Vector2[points.Count];
             if (points.Count == 0) return fitted;
@@ -59,9 +59,7 @@ namespace travelGame
             var offset = new Vector2(margin) + (room - used) / 2;
             for (int i = 0; i < points.Count; i++)
             {
-                var local = (points[i] - min) * scale;
-                if (worldYUp) local.Y = used.Y - local.Y;
-                fitted[i] = offset + local;
+                fitted[i] = offset + (points[i] - min) * scale;
             }
             return fitted;
         }

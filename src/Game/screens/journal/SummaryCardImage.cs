@@ -14,7 +14,7 @@ namespace travelGame
     {
         public const int Width = 1200, Height = 720;
         const float Pad = 48f;
-        static readonly Vector2 MapBox = new(560, 470);
+        static readonly Vector2 MapBox = new(560, 440);
 
         /// <summary>Draws the card and writes it as "journey-….png" into the data folder; the file name, or null when it could not be written.</summary>
         public static string? Save(JourneySummary summary, string title, string ending, IReadOnlyList<(string Label, string Value)> figures, string footer)
