@@ -153,6 +153,12 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         Thread.Sleep(800);
         DismissAds(s, prefix + "12a-interstitial");
         Shot(s, prefix + "12-crew-after");
+        // The travel journal holds the road's events and the arrival; J opens it, Esc closes it.
+        s.PressAndWaitForLog("j", "Screen ScreenJournal shown");
+        Thread.Sleep(800);
+        Shot(s, prefix + "12b-journal");
+        s.PressAndWaitForLog("Escape", "Screen ScreenJournal hidden");
+        Thread.Sleep(400);
 
         s.PressAndWaitForLog("Escape", "Screen ScreenMessageExit shown");
         Thread.Sleep(800);
