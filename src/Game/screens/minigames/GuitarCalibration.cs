@@ -50,7 +50,7 @@ namespace travelGame
             how.minFontSize = 18f;
             how.rectTransform.Strip(92, 72, 48, 48);
             var pad = UiKit.Node("Pad", c.card);
-            pad.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(200, 200));
+            pad.Place(new Vector2(0.5f, 0), new Vector2(0, 176), new Vector2(200, 200), new Vector2(0.5f, 0));
             var padImage = pad.gameObject.AddComponent<Image>();
             padImage.sprite = ShapeSprites.Circle(200);
             padImage.color = Theme.Teal.WithAlpha(0.14f);
