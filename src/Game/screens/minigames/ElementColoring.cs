@@ -99,7 +99,7 @@ namespace travelGame
             if (isComplited) playAnimationSuccess?.Invoke(new Vector3(position, 0f), needColor);
         }
 
-        /// <summary>Shows a colour without telling anyone; done says whether it counts as painted right.</summary>
+        /// <summary>Paints a colour without telling anyone; done says whether it counts as painted right.</summary>
         internal void Show(Color color, bool done)
         {
             currentColor = color;
@@ -108,18 +108,28 @@ namespace travelGame
             RefreshMarks();
         }
 
+        /// <summary>Shows the right colour without painting it (the model, and the picture to remember): the piece
+        /// still counts as unpainted.</summary>
+        internal void ShowNeed()
+        {
+            image.color = needColor;
+            RefreshMarks(needColor);
+        }
+
         internal void CopyFrom(ElementColoring painted) => Show(painted.currentColor, painted.isComplited);
 
         /// <summary>The colour-blind pattern and number of the colour the piece is painted with.</summary>
-        internal void RefreshMarks()
+        internal void RefreshMarks() => RefreshMarks(currentColor);
+
+        void RefreshMarks(Color shown)
         {
-            int i = picture.ColorBlind ? picture.PaletteIndex(currentColor) : -1;
+            int i = picture.ColorBlind ? picture.PaletteIndex(shown) : -1;
             var sprite = i >= 0 ? picture.Rasters.Pattern(index, i) : null;
             pattern.gameObject.SetActive(sprite != null);
             if (sprite != null)
             {
                 pattern.sprite = sprite;
-                pattern.color = Shade(currentColor).WithAlpha(0.38f);
+                pattern.color = Shade(shown).WithAlpha(0.38f);
             }
             // A piece too narrow for a readable digit shows its pattern only.
             bool numbered = i >= 0 && numberDisc.SizeDelta.X >= 20f;

@@ -33,6 +33,7 @@ namespace travelGame
         public bool IsMeasuring => started >= 0;
         public int? Measured => measured;
         public Button UseButton => useButton;
+        public IReadOnlyList<double> Taps => taps;
 
         public static GuitarCalibration Build(GUIScreen screen, Action onClosed)
         {
@@ -108,7 +109,9 @@ namespace travelGame
             started = Now;
             result.text = "";
             status.text = UiKit.L("MiniGame_CalibrateListen");
-            useButton.interactable = false;
+            // Space taps the beat now: no button may take it as a press.
+            useButton.interactable = againButton.interactable = false;
+            backButton.navigable = false;
             EngineContext.Current.Events.SetFocus(null);
         }
 
@@ -156,6 +159,8 @@ namespace travelGame
             started = -1;
             measured = Offset(taps);
             status.text = "";
+            againButton.interactable = true;
+            backButton.navigable = true;
             if (measured is { } ms)
             {
                 result.text = ms > 0 ? string.Format(CultureInfo.InvariantCulture, UiKit.L("MiniGame_CalibrateLate"), ms)
