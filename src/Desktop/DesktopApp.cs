@@ -30,6 +30,7 @@ public static class DesktopApp
             using var host = RaylibHost.Open(options);
             if (host == null) return 1;
             var context = CreateContext(host, options.DataFolder, contentRoot);
+            context.Window = host;
             using var guard = new ShutdownGuard(context.Shutdown);
             SynthesiseSoundsInBackground(context);
             try

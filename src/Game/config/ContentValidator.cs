@@ -6,7 +6,7 @@ using System.Xml;
 
 namespace travelGame
 {
-    public sealed class ContentValidator
+    public sealed partial class ContentValidator
     {
         static readonly string World = ContentFile.DisplayName(DestinationPointConfig.FileName);
         static readonly string Map = ContentFile.DisplayName(MapConfig.FileName);
@@ -63,9 +63,12 @@ namespace travelGame
             CheckCityOffers();
             CheckTargets();
             CheckCharacters();
-            CheckCollections();
+            CheckCollections(contentRoot);
             CheckNotifications();
             CheckAchievements();
+            CheckEvents();
+            CheckDailyBonus();
+            CheckHouseAds();
             CheckDefaultProfile(contentRoot);
             CheckTexts(contentRoot);
         }
@@ -94,7 +97,8 @@ namespace travelGame
                 if (i.IdPoint <= 0) Fail(World, entry, "IdPoint must be above 0 (a stored drive to city 0 or less means none)");
                 else if (!cities.TryAdd(i.IdPoint, p)) Fail(World, entry, "IdPoint is used twice");
                 if (!countries.ContainsKey(i.IdCountry)) Fail(World, entry, $"IdCountry {i.IdCountry}: no such country");
-                if (i.ExchangeRateIndex <= 0f || i.ExchangeRateIndex > 5f) Fail(World, entry, $"ExchangeRateIndex {i.ExchangeRateIndex} is outside 0…5");
+                // Buying pays the rate and selling does not: below 1 a good bought here would sell back at a profit.
+                if (!(i.ExchangeRateIndex >= 1f) || i.ExchangeRateIndex > 5f) Fail(World, entry, $"ExchangeRateIndex {i.ExchangeRateIndex} is outside 1…5");
                 Key(World, entry, "KeyTitle", i.KeyTitle);
                 Key(World, entry, "KeyDescription", i.KeyDescription);
             }
@@ -384,6 +388,9 @@ namespace travelGame
                         var money = prod.changeOnParameter.Where(e => e.TypeParameter == TypeParameterEnum.Money).ToList();
                         if (money.Count > 1) Fail(World, entry, $"{what}: more than one Money entry (only the first is the price)");
                         if (money.Any(e => e.AddValue > 0f)) Fail(World, entry, $"{what}: its price is a Money entry of 0 or less");
+                        foreach (var e in prod.changeOnParameter)
+                            if (e.TypeParameter is TypeParameterEnum.Fuel or TypeParameterEnum.HealthCar)
+                                Fail(World, entry, $"{what}: {e.TypeParameter}: a service changes the girls' needs, money and time, not the car");
                     }
                 }
                 var stocked = new HashSet<InventoryObjectEnum>();
@@ -517,7 +524,7 @@ namespace travelGame
                 Fail(Characters, "", $"the crew draws {wanted} targets but {Targets} holds {c.targetTravelConfig.targetList.Count}");
         }
 
-        void CheckCollections()
+        void CheckCollections(string contentRoot)
         {
             var seen = new HashSet<int>();
             foreach (var item in c.collectionList.Collections)
@@ -527,6 +534,9 @@ namespace travelGame
                 else if (!seen.Add(item.IdCity)) Fail(Collections, entry, "the city has two souvenirs");
                 Key(Collections, entry, "TitleKey", item.TitleKey);
                 Key(Collections, entry, "DescriptionKey", item.DescriptionKey);
+                if (item.iconSprite.IsEmpty) Fail(Collections, entry, "iconSprite is empty: the album needs its picture");
+                else if (!File.Exists(Path.Combine(contentRoot, "art", item.iconSprite.Path + ".svg")))
+                    Fail(Collections, entry, $"iconSprite \"{item.iconSprite.Path}\": no art/{item.iconSprite.Path}.svg");
             }
             foreach (var id in cities.Keys.OrderBy(id => id))
                 if (!seen.Contains(id)) Fail(Collections, CityRef(id), "has no souvenir");
@@ -608,6 +618,7 @@ namespace travelGame
                     problem = $"\"{key}\" has no {(string.IsNullOrWhiteSpace(text.En) ? "EN" : "RU")} text in {Texts}";
                 if (problem != null) Fail(file, entry, $"{field} {problem}");
             }
+            CheckEventTexts(table);
         }
 
         static bool IsXmlName(string key)
