@@ -29,6 +29,7 @@ namespace travelGame
         };
 
         public ZoneMovePointGuitar[] moveZones = Array.Empty<ZoneMovePointGuitar>();
+        RectTransform lanesPanel = null!;
         public readonly List<ButtonPointMiniGame> currentButtonPointMiniGames = new(32);
         readonly Stack<ButtonPointMiniGame> pool = new(32);
         public MiniGameGuitar? miniGameGuitar;
@@ -56,7 +57,7 @@ namespace travelGame
         protected override void BuildField()
         {
             float width = 3 * LaneWidth + 2 * LaneGap + 2 * 24f;
-            var panel = UiKit.Panel(transform, "Lanes", 18f, Theme.Cream.WithAlpha(0.94f)).rectTransform;
+            var panel = lanesPanel = UiKit.Panel(transform, "Lanes", 18f, Theme.Cream.WithAlpha(0.94f)).rectTransform;
             panel.Place(new Vector2(0.5f, 0f), new Vector2(0, MiniGameHud.Inset + MiniGameHud.Height + 24), new Vector2(width, LaneHeight + 48), new Vector2(0.5f, 0f));
             var colors = new[] { Theme.Coral, Theme.Yellow, Theme.Teal };
             moveZones = new ZoneMovePointGuitar[3];
@@ -276,7 +277,11 @@ namespace travelGame
                     }
         }
 
-        protected override void LateUpdate() => hud.Fit(rectTransform.Size.X);
+        protected override void LateUpdate()
+        {
+            hud.Fit(rectTransform.Size.X);
+            FitHeight(lanesPanel, LaneHeight + 48, 24f);
+        }
 
         public override void OnHide()
         {
