@@ -242,8 +242,8 @@ public class StreetGamesFlowTests
             int colour = palette.FindIndex(c => MiniGamePaint.SameColor(c, piece.NeedColor));
             s.Host.PressKey(Key.Digit1 + colour);
             var (spot, _) = picture.Rasters.LabelSpot(i);
-            var origin = piece.image.rectTransform.WorldRect;
-            s.TapCanvas(new Vector2(origin.x, origin.y) + spot);
+            // The spot is in the piece's own units from its top-left corner (the picture may be shown smaller).
+            s.TapCanvas(Vector2.Transform(spot, piece.image.rectTransform.LocalToWorld));
             Assert.True(piece.IsComplited, $"piece {i + 1} was not painted right");
         }
         Assert.All(picture.Elemets, e => Assert.True(e.IsComplited));
