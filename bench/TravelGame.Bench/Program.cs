@@ -5,6 +5,8 @@
 //   map      frames of the map screen while the minibus drives, against a bare loop drawing as much
 //   map-idle frames of the map screen with the crew in a city
 //   headless game days of driving simulated per second of real time on the headless host (no window)
+//   guitar   frames of a busking run at its fastest waves, every note played, against a bare loop drawing as much
+//   painting frames of the 30-piece painting while it is painted, against a bare loop drawing as much
 // Usage: dotnet run -c Release --project bench/TravelGame.Bench -- [mode|all] [--frames N] [--window WxH] [--alloc-types]
 using System.Diagnostics;
 using TravelGame.Bench;
@@ -23,6 +25,8 @@ if (mode is "crew" or "all") Journey(openMap: false);
 if (mode is "map" or "all") Journey(openMap: true);
 if (mode is "map-idle" or "all") Journey(openMap: true, drive: false);
 if (mode is "headless" or "all") HeadlessDriving.Run(seconds: 10);
+if (mode is "guitar" or "all") StreetGame(guitar: true);
+if (mode is "painting" or "all") StreetGame(guitar: false);
 return 0;
 
 int IntOption(string name, int fallback)
@@ -81,6 +85,76 @@ void Journey(bool openMap, bool drive = true)
     string name = !openMap ? "crew screen" : drive ? "map, driving" : "map, idle";
     Console.WriteLine($"{name,-14} {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine " +
                       $"({game.Renderer.TextureChanges} texture changes, {game.Renderer.Clips} clips); " +
+                      $"bare loop: {quads} sprites + {game.Renderer.Triangles} triangles + {texts.Count} texts ({glyphs} glyphs)");
+    Console.WriteLine(stats.Describe("  engine"));
+    if (sampler != null) Console.WriteLine(sampler.Describe());
+    var bare = BareLoop.Run(quads, texts, Math.Min(frames, 300), game.Renderer.Triangles);
+    Console.WriteLine(bare.Describe("  bare raylib"));
+    Console.WriteLine($"  ratio        engine / bare: median {stats.Median / bare.Median:F2}×, mean {stats.Mean / bare.Mean:F2}×");
+    SameBoxes(game, stats, Math.Min(frames, 300), game.Renderer.Triangles);
+}
+
+// A street game run from the journey: the guitar held at its fastest waves with each note pressed near the line,
+// or the largest painting with a piece painted right every half second (the splash and its sound each time).
+void StreetGame(bool guitar)
+{
+    using var game = new GameWindow(width, height);
+    if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
+    GameManager.Instance.StartGame(StateGameEnum.Game, true);
+    if (!game.RunUntil(() => travelGame.TravelGame.IsAwake && travelGame.TravelGame.Instance.StateGame == TypeStateGameEnum.Game, 60))
+        throw new InvalidOperationException("the journey did not start");
+    for (int i = 0; i < 200; i++) game.Frame();
+    var journey = travelGame.TravelGame.Instance;
+    var level = journey.MiniGameController.GetInfoAboutMiniGame(guitar ? TypeMiniGameEnum.Guitar : TypeMiniGameEnum.Painting,
+        guitar ? MiniGameEnum.Guitar20 : MiniGameEnum.Painting20)!;
+    level.TimeReal = 3600f;
+    if (level is MiniGameGuitar g) g.koefSpeedWhenMin = g.koefSpeedWhenMax;
+    if (!journey.MiniGameController.StartMiniGame(level.TypeMiniGame, level.MiniGameEnum)) throw new InvalidOperationException("the street game did not start");
+    for (int i = 0; i < 10; i++) game.Frame();
+    var gui = GUIController.Instance;
+    var guitarScreen = gui.FoundScreen<ScreenMiniGameGuitar>()!;
+    var paintScreen = gui.FoundScreen<ScreenMiniGameDraw>()!;
+    (guitar ? guitarScreen.StartButton : paintScreen.StartButton).onClick.Invoke();
+    int painted = 0;
+    void Play(int frame)
+    {
+        if (guitar)
+        {
+            for (int i = guitarScreen.Points.Count - 1; i >= 0 && i < guitarScreen.Points.Count; i--)
+            {
+                var note = guitarScreen.Points[i];
+                if (note.HeightAboveHitLine < 10f) guitarScreen.PressLane(note.Lane!.Lane);
+            }
+            return;
+        }
+        var picture = paintScreen.Picture;
+        if (picture == null || !paintScreen.IsPainting || frame % 30 != 0) return;
+        var piece = picture.Elemets[painted++ % picture.Elemets.Count];
+        if (!piece.IsComplited) piece.SetColor(piece.NeedColor, piece.image.rectTransform.WorldRect.center);
+        else piece.ResetColor();
+    }
+    for (int i = 0; i < 300; i++)
+    {
+        Play(i);
+        game.Frame();
+    }
+    sampler?.Start();
+    var stats = new FrameStats();
+    for (int i = 0; i < frames; i++)
+    {
+        Play(i);
+        var sw = Stopwatch.StartNew();
+        long allocated = game.Frame();
+        stats.Add(sw.Elapsed.TotalMilliseconds, allocated);
+    }
+    var texts = game.Context.Scenes.FindObjectsOfType<Text>()
+        .Where(t => t.isActiveAndEnabled && t.DisplayedText.Length > 0).Select(t => t.DisplayedText).ToList();
+    int glyphs = texts.Sum(t => t.Count(c => !char.IsWhiteSpace(c)));
+    int quads = Math.Max(0, game.Renderer.Quads - glyphs);
+    string name = guitar ? "guitar" : "painting";
+    string detail = guitar ? $"{guitarScreen.Points.Count} notes on the lanes" : $"{paintScreen.Picture?.Elemets.Count} pieces";
+    Console.WriteLine($"{name,-14} {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine ({detail}, " +
+                      $"{game.Renderer.TextureChanges} texture changes, {game.Renderer.Clips} clips); " +
                       $"bare loop: {quads} sprites + {game.Renderer.Triangles} triangles + {texts.Count} texts ({glyphs} glyphs)");
     Console.WriteLine(stats.Describe("  engine"));
     if (sampler != null) Console.WriteLine(sampler.Describe());

@@ -41,6 +41,7 @@ namespace travelGame
         float timingOffset;
         string gainText = "";
         bool running;
+        Action<ButtonPointMiniGame, bool, bool>? clickPoint;
 
         public bool IsRunning => running;
         public GuitarCalibration Calibration => calibration;
@@ -211,9 +212,8 @@ namespace travelGame
                 var zone = moveZones[n - 1];
                 var point = pool.Count > 0 ? pool.Pop() : ButtonPointMiniGame.Build(zone.spawnParent);
                 if (point.transform.Parent != zone.spawnParent) point.transform.SetParent(zone.spawnParent, false);
-                point.gameObject.SetActive(true);
                 point.transform.SetSiblingIndex(zone.spawnParent.childCount - 1);
-                point.SetColor(zone, ClickPoint, timingOffset);
+                point.SetColor(zone, clickPoint ??= ClickPoint, timingOffset);
                 point.SetSpeed(info.speed);
                 point.Note = chord[n - 1];
                 currentButtonPointMiniGames.Add(point);
@@ -247,7 +247,6 @@ namespace travelGame
         {
             currentButtonPointMiniGames.Remove(point);
             point.Release();
-            point.gameObject.SetActive(false);
             pool.Push(point);
         }
 
