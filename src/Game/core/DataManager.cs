@@ -276,6 +276,7 @@ namespace travelGame
         public void DisableAds()
         {
             data.PlayerData.adsDisabled = true;
+            OnAdsDisabled();
             SetDataDirty();
         }
 
