@@ -50,6 +50,21 @@ public sealed class CrewSession : IDisposable
         Host.Run(0.4);
     }
 
+    /// <summary>Sets off on the longest road from the crew's city, Girl1 driving and Girl2 asleep, with a full tank; returns the road.</summary>
+    public Roads DriveTheLongestRoad()
+    {
+        var j = Journey;
+        j.CarController.ChangeParameter(TypeParameterEnum.Fuel, 1000f);
+        var here = j.DestinationPointController.GetInfoCurrentPoints()!;
+        var road = here.infoPoint.NextPlaces.MaxBy(r => r.Distance)!;
+        var navigator = j.NavigatorController;
+        Assert.True(navigator.DriveToPlace(j.DestinationPointController.GetInfoDestinationPoints(road.IdPoint)!, road));
+        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl1, j.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar)!);
+        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl2, j.WorkController.GetInfoAboutWork(TypeWorkEnum.SleepInCar)!);
+        navigator.StartDrive();
+        return road;
+    }
+
     /// <summary>The first good of that kind on a goods row.</summary>
     public InventoryObjectUi Good(GoodsShelf shelf, InventoryObjectEnum type) =>
         shelf.Cells.Select(c => c.currentInventoryObject).FirstOrDefault(g => g.Alive() && g!.IsNeedObject(type))

@@ -117,14 +117,9 @@ public class SettingsTests
     {
         using var s = new CrewSession();
         var j = s.Journey;
-        j.CarController.ChangeParameter(TypeParameterEnum.Fuel, 1000f);
         var here = j.DestinationPointController.GetInfoCurrentPoints()!;
-        var road = here.infoPoint.NextPlaces.MaxBy(r => r.Distance)!;
+        var road = s.DriveTheLongestRoad();
         var navigator = j.NavigatorController;
-        Assert.True(navigator.DriveToPlace(j.DestinationPointController.GetInfoDestinationPoints(road.IdPoint)!, road));
-        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl1, j.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar)!);
-        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl2, j.WorkController.GetInfoAboutWork(TypeWorkEnum.SleepInCar)!);
-        navigator.StartDrive();
         s.Host.Run(3);
         int money = DataManager.Instance.Money;
         float driven = navigator.PercentDrive;
