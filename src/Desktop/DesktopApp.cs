@@ -35,7 +35,7 @@ public static class DesktopApp
             SynthesiseSoundsInBackground(context);
             try
             {
-                GameEntry.Start(context, new GameLaunchOptions { Language = options.Language });
+                GameEntry.Start(context, new GameLaunchOptions { Language = options.Language, StreetGame = options.StreetGame });
                 host.Run(context, guard);
             }
             finally

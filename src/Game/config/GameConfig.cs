@@ -17,6 +17,7 @@ namespace travelGame
         public NotificationConfig notificationConfig = new();
         public MiniGamesConfig miniGamesConfig = new();
         public AchievementConfig achievementConfig = new();
+        public EventsConfig eventsConfig = new();
         public DailyBonusConfig dailyBonusConfig = new();
         public HouseAdCatalog houseAds = new();
         public DefaultProfile defaultProfile = new(new GameData());
@@ -50,6 +51,7 @@ namespace travelGame
             notificationConfig = ReadFile(contentRoot, NotificationConfig.FileName, NotificationConfig.Read),
             miniGamesConfig = ReadFile(contentRoot, MiniGamesConfig.FileName, MiniGamesConfig.Read),
             achievementConfig = ReadFile(contentRoot, AchievementConfig.FileName, AchievementConfig.Read),
+            eventsConfig = ReadFile(contentRoot, EventsConfig.FileName, EventsConfig.Read),
             dailyBonusConfig = ReadFile(contentRoot, DailyBonusConfig.FileName, DailyBonusConfig.Read),
             houseAds = ReadFile(contentRoot, HouseAdCatalog.FileName, HouseAdCatalog.Read),
             defaultProfile = DefaultProfile.Load(contentRoot),

@@ -22,8 +22,7 @@ namespace travelGame
             (MainScreenType.Location, MaterialIconKind.CityVariant, "Tab_City"),
         };
 
-        // The album comes with its own issue; until then its tab is drawn disabled.
-        static readonly Type?[] MainScreens = { typeof(ScreenCharacters), typeof(ScreenCarInfo), null, typeof(ScreenMap), typeof(ScreenCity) };
+        static readonly Type?[] MainScreens = { typeof(ScreenCharacters), typeof(ScreenCarInfo), typeof(ScreenCollections), typeof(ScreenMap), typeof(ScreenCity) };
 
         // The disabled look of the style guide on a tab: a flat grey face on a thin lip.
         static readonly ButtonStyle DisabledTab = TabStyle(new ButtonLook(ButtonStyle.DisabledFace, ButtonStyle.DisabledLip, ButtonStyle.DisabledContent));
