@@ -30,6 +30,9 @@ public sealed class CrewSession : IDisposable
 
     public ScreenBottomBar Bar => Screen<ScreenBottomBar>();
 
+    /// <summary>The active object of that name in the running scenes.</summary>
+    public GameObject FindObject(string name) => game.FindObject(name);
+
     public float Need(TypeCharactersEnum who, TypeParameterEnum type) => Needs.GetValueParameter(who, type);
 
     /// <summary>Sets a need to a value through the needs controller, as goods and jobs change it.</summary>

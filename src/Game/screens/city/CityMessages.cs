@@ -39,6 +39,7 @@ namespace travelGame
                 {
                     DataManager.Instance.AddMoney(paid);
                     gui.HideScreen<ScreenMessage>();
+                    ScreenRateVideoAds.AskAfterPaidVideo();
                 });
                 gui.HideScreen<ScreenMessage>();
             }, null);

@@ -313,9 +313,13 @@ namespace travelGame
         {
             var gui = GUIController.Instance;
             if (AdmobController.Instance.IncentivizedAvailable())
-                RewardedAds.Instance.ShowRewardedVideo(onSuccess: () => DataManager.Instance.AddMoney(rewardMoney));
+                RewardedAds.Instance.ShowRewardedVideo(onSuccess: () =>
+                {
+                    DataManager.Instance.AddMoney(rewardMoney);
+                    ScreenRateVideoAds.AskAfterPaidVideo();
+                });
             else
-                gui.FoundScreen<ScreenToast>()?.Show(UiKit.L(keyNoWathAds));
+                ToastMessage.ShowCustom(UiKit.L(keyNoWathAds));
             gui.HideScreen<ScreenMessage>();
             GameAnalytics.WatchAdsReward("REWARD_CITY");
         }
