@@ -1,0 +1,99 @@
+// The few things the suites do on purpose, done as a player does them: open the map with its key, choose a city
+// with the arrows, confirm the driver and the companion's activity with Enter, stop and continue with the map's
+// buttons, and wait for the arrival.
+using travelGame;
+using TravelGame.Engine.Input;
+
+namespace TravelGame.Reliability;
+
+public sealed class Player(GameSession session)
+{
+    public static ControllerNavigator? Navigator => GameSession.Journey?.NavigatorController;
+    public static bool OnRoad => Navigator is { IsOnRoad: true };
+    public static bool Moving => Navigator is { IsMoving: true };
+
+    public void OpenMap()
+    {
+        session.Host.PressKey(Key.Digit4);
+        session.Host.Run(1.0);
+    }
+
+    static readonly Key[] Directions = { Key.Right, Key.Left, Key.Up, Key.Down };
+
+    /// <summary>
+    /// Opens the map, moves the focus from the crew's city with an arrow (trying them in turn from the chosen one)
+    /// and sets off; false when no drive began.
+    /// </summary>
+    public bool StartDrive(int choice)
+    {
+        var host = session.Host;
+        using var fine = session.FineFrames();
+        for (int attempt = 0; attempt < Directions.Length && !OnRoad; attempt++)
+        {
+            OpenMap();
+            var direction = Directions[(choice + attempt) % Directions.Length];
+            // With nothing focused the first arrow only puts the focus on the crew's city.
+            if (host.Context.Events.Focused == null) host.PressKey(direction);
+            var start = host.Context.Events.Focused;
+            host.PressKey(direction);
+            if (host.Context.Events.Focused == start) continue;
+            for (int i = 0; i < 4 && !OnRoad; i++)
+            {
+                host.PressKey(Key.Enter);
+                host.Run(0.5);
+            }
+            if (!OnRoad) CloseAll();
+        }
+        return OnRoad;
+    }
+
+    /// <summary>Presses Esc until no popup or message is open over the main screens.</summary>
+    public void CloseAll()
+    {
+        var gui = GUIController.Instance;
+        for (int i = 0; i < 5; i++)
+        {
+            bool popupOpen = gui.Screens.Any(s => s.IsShowed && s.ScreenLayer >= ScreenLayer.Popup);
+            if (!popupOpen) return;
+            session.Host.PressKey(Key.Escape);
+            session.Host.Run(0.4);
+        }
+    }
+
+    /// <summary>Presses the map's pause button (the drive is stored); false when it is not there.</summary>
+    public bool Stop()
+    {
+        using var fine = session.FineFrames();
+        return TapIfThere("PauseButton");
+    }
+
+    /// <summary>Presses the map's continue button; false when it is not there.</summary>
+    public bool Continue()
+    {
+        using var fine = session.FineFrames();
+        if (session.Find("ContinueButton") == null) OpenMap();
+        return TapIfThere("ContinueButton");
+    }
+
+    bool TapIfThere(string name)
+    {
+        var button = session.Find(name);
+        if (button == null || session.Host.WhyNotTappable(button) != null) return false;
+        session.Host.Tap(button);
+        session.Host.Step();
+        return true;
+    }
+
+    /// <summary>Runs until the minibus is in a city again; a drive paused by a stop is continued. False when it never arrived.</summary>
+    public bool DriveToArrival(double maxSeconds = 120)
+    {
+        var host = session.Host;
+        int frames = (int)(maxSeconds / host.FrameDelta);
+        for (int i = 0; i < frames && OnRoad; i++)
+        {
+            if (!Moving && i % 30 == 0 && !Continue()) host.PressKey(Key.Escape);
+            host.Step();
+        }
+        return !OnRoad;
+    }
+}
