@@ -61,6 +61,7 @@ public sealed class FrameLoop
         ctx.Routines.ResumeFrameWaits();
         ctx.Tweens.Advance(t.deltaTime, unscaled);
         ctx.Scenes.RunLateUpdate();
+        ctx.Ui.RefreshTextLinks();
 
         if (render) Render();
 

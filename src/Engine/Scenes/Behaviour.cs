@@ -12,6 +12,7 @@ public abstract class Behaviour : Component
     bool enabledSelf = true;
     internal bool awoken, started, isActiveAndEnabledNow;
     internal long creationOrder;
+    internal PhaseMask phases, listed;
 
     public bool enabled
     {
@@ -53,12 +54,23 @@ public abstract class Behaviour : Component
         }
         if (now == isActiveAndEnabledNow) return;
         isActiveAndEnabledNow = now;
+        ActiveChanged(now);
         if (now) EngineContext.Current.Scenes.Guard(this, OnEnable);
         else
         {
             EngineContext.Current.Routines.StopAll(this);
             EngineContext.Current.Scenes.Guard(this, OnDisable);
         }
+    }
+
+    // The phase lists, the layout and the pointer's hits follow what is switched on.
+    void ActiveChanged(bool now)
+    {
+        var engine = EngineContext.Current;
+        engine.Scenes.SyncPhases(this);
+        engine.Ui.Layout.ComponentActiveChanged(this, now);
+        engine.Events.ComponentActiveChanged(this, now);
+        UI.UiChanges.Touch();
     }
 
     internal void RunStart()
@@ -77,11 +89,13 @@ public abstract class Behaviour : Component
         if (isActiveAndEnabledNow)
         {
             isActiveAndEnabledNow = false;
+            ActiveChanged(false);
             EngineContext.Current.Scenes.Guard(this, OnDisable);
         }
         EngineContext.Current.Routines.StopAll(this);
         if (awoken) EngineContext.Current.Scenes.Guard(this, OnDestroy);
         base.DestroyNow();
+        EngineContext.Current.Scenes.SyncPhases(this);
     }
 
     // Routines

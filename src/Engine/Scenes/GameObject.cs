@@ -58,6 +58,7 @@ public sealed class GameObject : EngineObject
         bool was = activeInHierarchyCached;
         activeSelfValue = value;
         OnHierarchyActiveMaybeChanged(was);
+        if (was != activeInHierarchyCached) transform.HierarchyChanged();
     }
 
     /// <summary>Re-evaluates the active state of this object and its subtree and runs the lifecycle calls.</summary>
@@ -66,6 +67,7 @@ public sealed class GameObject : EngineObject
         bool now = ComputeActiveInHierarchy();
         if (now == wasActive && now == activeInHierarchyCached) return;
         activeInHierarchyCached = now;
+        UI.UiChanges.Touch();
         // Awake/OnEnable run parent first; OnDisable runs parent first too, like a depth-first walk.
         for (int i = 0; i < components.Count; i++) components[i].RefreshActive();
         var t = transform;
@@ -91,6 +93,7 @@ public sealed class GameObject : EngineObject
         MoveToScene(target);
         target.AddRoot(this);
         OnHierarchyActiveMaybeChanged(was);
+        transform.HierarchyChanged();
     }
 
     public T AddComponent<T>() where T : Component, new()

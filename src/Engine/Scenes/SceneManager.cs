@@ -1,6 +1,6 @@
 // Scenes by name: each is built by a registered builder over several frames (so a loading bar shows real progress),
 // then activated at the end of a frame: the old scene is destroyed, the new one woken, and sceneLoaded raised.
-// Also keeps every behaviour in creation order for the update phases.
+// Also keeps every behaviour in creation order, and per update phase only the active ones that have that phase.
 using System.Collections;
 using Serilog;
 
@@ -12,6 +12,7 @@ public sealed class SceneManager
 {
     readonly Dictionary<string, SceneBuilder> builders = new();
     readonly List<Behaviour> behaviours = new();
+    readonly PhaseList updates = new(), fixedUpdates = new(), lateUpdates = new();
     readonly List<EngineObject> destroyQueue = new();
     long nextCreationOrder;
     Scene? buildingScene;
@@ -103,7 +104,10 @@ public sealed class SceneManager
         activeScene = scene;
         scene.IsLoaded = true;
         foreach (var root in scene.Roots.ToArray())
+        {
             root.OnHierarchyActiveMaybeChanged(false);
+            root.transform.HierarchyChanged();
+        }
     }
 
     // Behaviour registry and phases
@@ -111,7 +115,33 @@ public sealed class SceneManager
     internal void Register(Behaviour b)
     {
         b.creationOrder = nextCreationOrder++;
+        b.phases = PhaseList.PhasesOf(b.GetType());
         behaviours.Add(b);
+    }
+
+    /// <summary>Puts a behaviour into the phase lists it belongs in now (after it was enabled, disabled, started or destroyed).</summary>
+    internal void SyncPhases(Behaviour b)
+    {
+        var want = PhaseMask.None;
+        if (b.isActiveAndEnabledNow && !b.IsDestroyed)
+        {
+            want = b.phases & (PhaseMask.FixedUpdate | PhaseMask.LateUpdate);
+            // Start runs in the Update walk, so a behaviour not yet started is walked there whatever it overrides.
+            if ((b.phases & PhaseMask.Update) != 0 || !b.started) want |= PhaseMask.Update;
+        }
+        var change = want ^ b.listed;
+        if (change == PhaseMask.None) return;
+        b.listed = want;
+        Sync(updates, b, change, want, PhaseMask.Update);
+        Sync(fixedUpdates, b, change, want, PhaseMask.FixedUpdate);
+        Sync(lateUpdates, b, change, want, PhaseMask.LateUpdate);
+    }
+
+    static void Sync(PhaseList list, Behaviour b, PhaseMask change, PhaseMask want, PhaseMask phase)
+    {
+        if ((change & phase) == 0) return;
+        if ((want & phase) != 0) list.Add(b);
+        else list.Remove(b);
     }
 
     internal void QueueDestroy(EngineObject o)
@@ -142,42 +172,79 @@ public sealed class SceneManager
         behaviours.RemoveAll(b => b.IsDestroyed);
     }
 
+    // Each walk covers the behaviours created before it began, in creation order; after any change to the list
+    // during a call it finds its place again by the creation order of the last behaviour it called.
+
     internal void RunFixedUpdate()
     {
-        Compact();
-        int n = behaviours.Count;
-        for (int i = 0; i < n; i++)
+        long limit = nextCreationOrder, last = -1;
+        int version = fixedUpdates.Version, i = 0;
+        while (true)
         {
-            var b = behaviours[i];
+            if (fixedUpdates.Version != version)
+            {
+                version = fixedUpdates.Version;
+                i = fixedUpdates.FirstAfter(last);
+            }
+            if (i >= fixedUpdates.Count) break;
+            var b = fixedUpdates[i++];
+            if (b.creationOrder >= limit) break;
+            last = b.creationOrder;
             if (b.isActiveAndEnabled && b.started && !b.IsDestroyed) Run(b, Phase.FixedUpdate);
         }
     }
 
     internal void RunUpdate()
     {
-        Compact();
-        int n = behaviours.Count;
-        for (int i = 0; i < n; i++)
+        long limit = nextCreationOrder, last = -1;
+        int version = updates.Version, i = 0;
+        while (true)
         {
-            var b = behaviours[i];
+            if (updates.Version != version)
+            {
+                version = updates.Version;
+                i = updates.FirstAfter(last);
+            }
+            if (i >= updates.Count) break;
+            var b = updates[i++];
+            if (b.creationOrder >= limit) break;
+            last = b.creationOrder;
             if (!b.isActiveAndEnabled || b.IsDestroyed || b.gameObject.pendingDestroy) continue;
-            if (!b.started) Run(b, Phase.Start);
-            if (b.isActiveAndEnabled && !b.IsDestroyed) Run(b, Phase.Update);
+            if (!b.started)
+            {
+                Run(b, Phase.Start);
+                SyncPhases(b);
+            }
+            if (b.isActiveAndEnabled && !b.IsDestroyed && (b.phases & PhaseMask.Update) != 0) Run(b, Phase.Update);
         }
     }
 
     internal void RunLateUpdate()
     {
-        int n = behaviours.Count;
-        for (int i = 0; i < n; i++)
+        long limit = nextCreationOrder, last = -1;
+        int version = lateUpdates.Version, i = 0;
+        while (true)
         {
-            var b = behaviours[i];
+            if (lateUpdates.Version != version)
+            {
+                version = lateUpdates.Version;
+                i = lateUpdates.FirstAfter(last);
+            }
+            if (i >= lateUpdates.Count) break;
+            var b = lateUpdates[i++];
+            if (b.creationOrder >= limit) break;
+            last = b.creationOrder;
             if (b.isActiveAndEnabled && b.started && !b.IsDestroyed) Run(b, Phase.LateUpdate);
         }
     }
 
+    /// <summary>Behaviours walked per phase now (Update includes those waiting for Start).</summary>
+    public (int all, int update, int fixedUpdate, int lateUpdate) PhaseCounts =>
+        (behaviours.Count, updates.Count, fixedUpdates.Count, lateUpdates.Count);
+
     internal void Broadcast(Action<Behaviour> call)
     {
+        Compact();
         foreach (var b in behaviours.ToArray())
             if (!b.IsDestroyed && b.awoken) Guard(b, () => call(b));
     }
@@ -247,5 +314,8 @@ public sealed class SceneManager
         foreach (var scene in LoadedScenes().ToArray())
             foreach (var root in scene.Roots.ToArray()) root.DestroyTree();
         behaviours.Clear();
+        updates.Clear();
+        fixedUpdates.Clear();
+        lateUpdates.Clear();
     }
 }

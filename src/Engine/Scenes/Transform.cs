@@ -18,8 +18,24 @@ public class Transform : Component
     public IReadOnlyList<Transform> Children => children;
 
     public virtual Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Vector3 LocalEulerAngles { get => localEulerAngles; set => localEulerAngles = value; }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => localEulerAngles;
+        set { if (localEulerAngles != value) { localEulerAngles = value; Changed(); } }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { if (localScale != value) { localScale = value; Changed(); } }
+    }
+
+    /// <summary>The turn or scale changed (interface rects count it as a change of what the pointer hits).</summary>
+    internal virtual void Changed() { }
+
+    /// <summary>A child came, went or moved among its siblings, or this transform changed parent.</summary>
+    internal virtual void HierarchyChanged() { }
 
     /// <summary>Local space → parent space. Turns about x and y are drawn as their flat (orthographic) projection.</summary>
     public Matrix3x2 LocalMatrix =>
@@ -60,7 +76,7 @@ public class Transform : Component
     public Vector3 EulerAngles
     {
         get => new(localEulerAngles.X, localEulerAngles.Y, localEulerAngles.Z + (parent?.EulerAngles.Z ?? 0));
-        set => localEulerAngles = new Vector3(value.X, value.Y, value.Z - (parent?.EulerAngles.Z ?? 0));
+        set => LocalEulerAngles = new Vector3(value.X, value.Y, value.Z - (parent?.EulerAngles.Z ?? 0));
     }
 
     public Vector3 LossyScale
@@ -83,6 +99,7 @@ public class Transform : Component
         var world = Position;
         var worldRot = EulerAngles;
         bool wasActive = gameObject.activeInHierarchy;
+        parent?.HierarchyChanged();
         parent?.children.Remove(this);
         if (parent == null) gameObject.scene?.RemoveRoot(gameObject);
         parent = newParent;
@@ -97,6 +114,7 @@ public class Transform : Component
             Position = world;
             EulerAngles = worldRot;
         }
+        HierarchyChanged();
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
@@ -109,8 +127,11 @@ public class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (parent == null) return;
+        int at = Math.Clamp(index, 0, parent.children.Count - 1);
+        if (parent.children[at] == this) return;
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        HierarchyChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -133,6 +154,7 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
+        parent?.HierarchyChanged();
         parent?.children.Remove(this);
         parent = null;
     }

@@ -16,6 +16,8 @@ public sealed class ButtonSkin : Graphic
     Color appliedContent;
     bool contentApplied;
     int appliedChildCount = -1;
+    float appliedDown = float.NaN;
+    int movedChildCount = -1;
 
     /// <summary>0 at rest, 1 fully pressed (animated).</summary>
     public float PressAmount => press;
@@ -37,7 +39,14 @@ public sealed class ButtonSkin : Graphic
         float step = seconds <= 0 ? 1f : Time.unscaledDeltaTime / seconds;
         press = target > press ? Math.Min(target, press + step) : Math.Max(target, press - step);
         var look = style.LookFor(state, IsOn);
-        MoveContent(look.Lip.a > 0 ? press * style.PressDepth : 0f);
+        float down = look.Lip.a > 0 ? press * style.PressDepth : 0f;
+        // Only a change moves the content (or children that came since).
+        if (down != appliedDown || transform.childCount != movedChildCount)
+        {
+            appliedDown = down;
+            movedChildCount = transform.childCount;
+            MoveContent(down);
+        }
         if (style.tintContent) TintContent(look.Content);
     }
 

@@ -8,12 +8,20 @@ public sealed class ContentSizeFitter : Behaviour, ILayoutController
 {
     public enum FitMode { Unconstrained, MinSize, PreferredSize }
 
-    public FitMode horizontalFit, verticalFit;
+    FitMode horizontal, vertical;
+
+    public FitMode horizontalFit { get => horizontal; set => Set(ref horizontal, value); }
+    public FitMode verticalFit { get => vertical; set => Set(ref vertical, value); }
+
+    void Set(ref FitMode field, FitMode value)
+    {
+        if (field == value) return;
+        field = value;
+        if (IsAttached && EngineContext.HasCurrent) EngineContext.Current.Ui.Layout.MarkDirty(rectTransform);
+    }
 
     public RectTransform rectTransform => (RectTransform)transform;
 
-    protected override void OnEnable() => EngineContext.Current.Ui.Layout.Register(this);
-    protected override void OnDisable() => EngineContext.Current.Ui.Layout.Unregister(this);
 
     /// <summary>A fitter asks nothing of its parent; it only reads what its own object asks for.</summary>
     public void CalculateLayoutInput(int axis) { }

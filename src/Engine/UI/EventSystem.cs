@@ -1,5 +1,6 @@
 // Turns the frame's pointer and key input into interface events on the widgets under the pointer: hover, press,
 // click, drag (after a small threshold), drop and wheel, then keyboard focus and navigation. Runs first in a frame.
+using System.Collections.Concurrent;
 using System.Numerics;
 using Serilog;
 using TravelGame.Engine.Graphics;
@@ -25,6 +26,19 @@ public sealed class EventSystem
     Vector2 lastScreenPosition;
     double lastClickTime = double.NegativeInfinity;
     GameObject? lastClickObject;
+
+    // The last raycast and what it depended on: it is reused while none of these changed.
+    Graphic? lastTop;
+    Canvas? lastHitCanvas;
+    Vector2 lastRaycastScreen;
+    bool lastRaycastInside, haveRaycast;
+    int lastRaycastVersion, lastSurfaceWidth, lastSurfaceHeight;
+    int foreignHitTests;
+    static readonly ConcurrentDictionary<Type, bool> foreignHitTestTypes = new();
+    readonly List<Canvas> lastRaycastCanvases = new();
+
+    /// <summary>How many frames raycast the pointer (the others reused the frame before's hit).</summary>
+    public long Raycasts { get; private set; }
 
     public EventSystem() => focus = new FocusNavigator(this);
 
@@ -83,7 +97,7 @@ public sealed class EventSystem
             focus.UpdateScope();
             ProcessPointer(input, ctx.Services.Renderer);
             focus.ProcessKeys(input);
-            ctx.Cursor = HoveringInteractable() ? CursorShape.Hand : CursorShape.Default;
+            ctx.Cursor = HoveringInteractable() || CurrentRaycastTop is Text { HasLinkUnderPointer: true } ? CursorShape.Hand : CursorShape.Default;
         }
         catch (Exception e)
         {
@@ -94,9 +108,21 @@ public sealed class EventSystem
     void ProcessPointer(InputState input, IRenderer renderer)
     {
         var screen = input.PointerPosition;
-        Graphic? top = null;
-        Canvas? hitCanvas = null;
-        if (input.PointerInside) top = UiRaycaster.Raycast(Canvases, screen, out hitCanvas);
+        Graphic? top;
+        Canvas? hitCanvas;
+        if (RaycastIsCurrent(input, screen))
+        {
+            top = lastTop.Alive() ? lastTop : null;
+            hitCanvas = lastHitCanvas;
+        }
+        else
+        {
+            top = null;
+            hitCanvas = null;
+            if (input.PointerInside) top = UiRaycaster.Raycast(Canvases, screen, out hitCanvas);
+            Raycasts++;
+            RememberRaycast(input, screen, top, hitCanvas);
+        }
         var metricsCanvas = hitCanvas ?? (Canvases.Count > 0 ? Canvases[^1] : null);
         var metrics = metricsCanvas?.Metrics ?? CanvasMetrics.For(renderer.Width, renderer.Height);
         var position = metrics.ScreenToCanvas(screen);
@@ -121,6 +147,48 @@ public sealed class EventSystem
             UiEvents.Bubble<IScrollHandler, UiEvents.Scroll>(over, pointer);
             pointer.scrollDelta = 0;
         }
+    }
+
+    // Nothing the last raycast depended on changed: the pointer, its buttons and wheel, the canvases and their
+    // contents (UiChanges counts every change of a rect, of what is shown and of what takes the pointer).
+    bool RaycastIsCurrent(InputState input, Vector2 screen)
+    {
+        var surface = EngineContext.Current.Services.Renderer;
+        if (!haveRaycast || foreignHitTests > 0 || screen != lastRaycastScreen || input.PointerInside != lastRaycastInside
+            || UiChanges.Version != lastRaycastVersion || input.WheelDelta != 0
+            || surface.Width != lastSurfaceWidth || surface.Height != lastSurfaceHeight) return false;
+        for (int b = 0; b < 3; b++)
+            if (input.GetButtonDown((PointerButton)b) || input.GetButtonUp((PointerButton)b)) return false;
+        var canvases = Canvases;
+        if (canvases.Count != lastRaycastCanvases.Count) return false;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i] != lastRaycastCanvases[i]) return false;
+        return true;
+    }
+
+    void RememberRaycast(InputState input, Vector2 screen, Graphic? top, Canvas? hitCanvas)
+    {
+        haveRaycast = true;
+        lastTop = top;
+        lastHitCanvas = hitCanvas;
+        lastRaycastScreen = screen;
+        lastRaycastInside = input.PointerInside;
+        lastRaycastVersion = UiChanges.Version;
+        var surface = EngineContext.Current.Services.Renderer;
+        (lastSurfaceWidth, lastSurfaceHeight) = (surface.Width, surface.Height);
+        lastRaycastCanvases.Clear();
+        var canvases = Canvases;
+        for (int i = 0; i < canvases.Count; i++) lastRaycastCanvases.Add(canvases[i]);
+    }
+
+    /// <summary>Hit tests written outside the engine may hang on anything: while one is active, every frame raycasts.</summary>
+    internal void ComponentActiveChanged(Behaviour b, bool active)
+    {
+        if (b is not (Graphic or IRaycastFilter)) return;
+        var type = b.GetType();
+        if (!foreignHitTestTypes.GetOrAdd(type, static t => t.Assembly != typeof(EventSystem).Assembly && (typeof(IRaycastFilter).IsAssignableFrom(t)
+                || t.GetMethod(nameof(Graphic.HitTest), new[] { typeof(Vector2) })?.DeclaringType?.Assembly != typeof(EventSystem).Assembly))) return;
+        foreignHitTests += active ? 1 : -1;
     }
 
     /// <summary>Enter goes to the object under the pointer and each ancestor newly under it; exit to those left.</summary>

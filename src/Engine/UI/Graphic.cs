@@ -2,6 +2,7 @@
 // parents before children, earlier siblings before later ones.
 using System.Numerics;
 using TravelGame.Engine.Graphics;
+using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
 
 namespace TravelGame.Engine.UI;
@@ -10,8 +11,25 @@ public abstract class Graphic : Behaviour
 {
     public Color color = Color.White;
 
+    bool raycastTargetValue = true;
+
     /// <summary>Whether the pointer can hit this graphic.</summary>
-    public bool raycastTarget = true;
+    public bool raycastTarget
+    {
+        get => raycastTargetValue;
+        set
+        {
+            if (raycastTargetValue == value) return;
+            raycastTargetValue = value;
+            UiChanges.Touch();
+        }
+    }
+
+    /// <summary>The layouts around this graphic must be worked out again (its size asked changed).</summary>
+    protected void LayoutChanged()
+    {
+        if (IsAttached && EngineContext.HasCurrent && gameObject.transform is RectTransform rt) EngineContext.Current.Ui.Layout.MarkDirty(rt);
+    }
 
     public RectTransform rectTransform => (RectTransform)transform;
 

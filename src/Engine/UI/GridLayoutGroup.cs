@@ -8,13 +8,18 @@ public sealed class GridLayoutGroup : LayoutGroup
     public enum Axis { Horizontal, Vertical }
     public enum Constraint { Flexible, FixedColumnCount, FixedRowCount }
 
-    public Vector2 cellSize = new(100, 100);
-    public Vector2 spacing;
+    Vector2 cell = new(100, 100), gap;
+    Axis start = Axis.Horizontal;
+    Constraint constraintValue = Constraint.Flexible;
+    int count = 2;
+
+    public Vector2 cellSize { get => cell; set => Set(ref cell, value); }
+    public Vector2 spacing { get => gap; set => Set(ref gap, value); }
 
     /// <summary>Horizontal fills a row before starting the next one.</summary>
-    public Axis startAxis = Axis.Horizontal;
-    public Constraint constraint = Constraint.Flexible;
-    public int constraintCount = 2;
+    public Axis startAxis { get => start; set => Set(ref start, value); }
+    public Constraint constraint { get => constraintValue; set => Set(ref constraintValue, value); }
+    public int constraintCount { get => count; set => Set(ref count, value); }
 
     float Cell(int axis) => axis == 0 ? cellSize.X : cellSize.Y;
     float Gap(int axis) => axis == 0 ? spacing.X : spacing.Y;

@@ -4,14 +4,19 @@ namespace TravelGame.Engine.UI;
 
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float spacing;
+    float spacingValue;
+    bool controlWidth = true, controlHeight = true, expandWidth, expandHeight;
+
+    public float spacing { get => spacingValue; set => Set(ref spacingValue, value); }
 
     /// <summary>The group sets the children's sizes on that axis (otherwise it only places them).</summary>
-    public bool childControlWidth = true, childControlHeight = true;
+    public bool childControlWidth { get => controlWidth; set => Set(ref controlWidth, value); }
+    public bool childControlHeight { get => controlHeight; set => Set(ref controlHeight, value); }
 
     /// <summary>Children share spare space on that axis as if each were at least 1 flexible (on by default across
     /// the group: rows fill a column's width, items fill a row's height).</summary>
-    public bool childForceExpandWidth, childForceExpandHeight;
+    public bool childForceExpandWidth { get => expandWidth; set => Set(ref expandWidth, value); }
+    public bool childForceExpandHeight { get => expandHeight; set => Set(ref expandHeight, value); }
 
     protected abstract bool IsVertical { get; }
 

@@ -8,8 +8,30 @@ public enum ImageType { Simple, Sliced, Filled }
 
 public sealed class Image : Graphic, ILayoutElement
 {
-    public Sprite? sprite;
-    public ImageType type = ImageType.Simple;
+    Sprite? spriteValue;
+    ImageType typeValue = ImageType.Simple;
+
+    public Sprite? sprite
+    {
+        get => spriteValue;
+        set
+        {
+            if (spriteValue == value) return;
+            spriteValue = value;
+            LayoutChanged();
+        }
+    }
+
+    public ImageType type
+    {
+        get => typeValue;
+        set
+        {
+            if (typeValue == value) return;
+            typeValue = value;
+            LayoutChanged();
+        }
+    }
 
     /// <summary>Simple and filled images keep the sprite's aspect, centred in the rect.</summary>
     public bool preserveAspect;

@@ -16,15 +16,43 @@ public enum ChildAlignment
 
 public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
 {
-    public RectOffset padding = new();
-    public ChildAlignment childAlignment = ChildAlignment.UpperLeft;
+    RectOffset paddingValue;
+    ChildAlignment alignment = ChildAlignment.UpperLeft;
+
+    protected LayoutGroup() => paddingValue = new RectOffset { owner = this };
+
+    /// <summary>Insets inside the group; changing them (or giving a new set) lays the group out again.</summary>
+    public RectOffset padding
+    {
+        get => paddingValue;
+        set
+        {
+            if (paddingValue == value) return;
+            paddingValue = value ?? new RectOffset();
+            paddingValue.owner = this;
+            SettingChanged();
+        }
+    }
+
+    public ChildAlignment childAlignment { get => alignment; set => Set(ref alignment, value); }
+
+    /// <summary>Sets a setting of the group; a change lays the group out again.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        SettingChanged();
+    }
+
+    internal void SettingChanged()
+    {
+        if (IsAttached && EngineContext.HasCurrent) EngineContext.Current.Ui.Layout.MarkDirty(rectTransform);
+    }
 
     readonly float[] totalMin = new float[2], totalPreferred = new float[2], totalFlexible = new float[2];
 
     public RectTransform rectTransform => (RectTransform)transform;
 
-    protected override void OnEnable() => EngineContext.Current.Ui.Layout.Register(this);
-    protected override void OnDisable() => EngineContext.Current.Ui.Layout.Unregister(this);
 
     public abstract void CalculateLayoutInput(int axis);
     public abstract void SetLayout(int axis);

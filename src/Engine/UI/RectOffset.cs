@@ -3,7 +3,22 @@ namespace TravelGame.Engine.UI;
 
 public sealed class RectOffset
 {
-    public float left, right, top, bottom;
+    float l, r, t, b;
+
+    /// <summary>The group these insets belong to, laid out again when they change.</summary>
+    internal LayoutGroup? owner;
+
+    public float left { get => l; set => Set(ref l, value); }
+    public float right { get => r; set => Set(ref r, value); }
+    public float top { get => t; set => Set(ref t, value); }
+    public float bottom { get => b; set => Set(ref b, value); }
+
+    void Set(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        owner?.SettingChanged();
+    }
 
     public RectOffset() { }
 

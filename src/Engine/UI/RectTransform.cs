@@ -6,6 +6,7 @@
 // The local space of a rect transform has its origin at the pivot, so rect = (−pivot × size, size).
 using System.Numerics;
 using TravelGame.Engine.Graphics;
+using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
 
 namespace TravelGame.Engine.UI;
@@ -17,32 +18,85 @@ public sealed class RectTransform : Transform
     Vector2 rootSize, visualOffset;
     float z;
 
-    public Vector2 AnchorMin { get => anchorMin; set => anchorMin = value; }
-    public Vector2 AnchorMax { get => anchorMax; set => anchorMax = value; }
-    public Vector2 Pivot { get => pivot; set => pivot = value; }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => anchoredPosition = value; }
-    public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
+    /// <summary>Queued for the next layout run (see UiLayout).</summary>
+    internal bool layoutDirty;
+
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set { if (anchorMin != value) { anchorMin = value; Resized(); } }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set { if (anchorMax != value) { anchorMax = value; Resized(); } }
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set { if (pivot != value) { pivot = value; Moved(); } }
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set { if (anchoredPosition != value) { anchoredPosition = value; Moved(); } }
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set { if (sizeDelta != value) { sizeDelta = value; Resized(); } }
+    }
 
     /// <summary>A shift on top of the laid-out position (a pressed button's content); layout never touches it.</summary>
-    public Vector2 VisualOffset { get => visualOffset; set => visualOffset = value; }
+    public Vector2 VisualOffset
+    {
+        get => visualOffset;
+        set { if (visualOffset != value) { visualOffset = value; UiChanges.Touch(); } }
+    }
+
+    // A new size can change every layout in and around this rect; a new place only the group that places it.
+    void Resized()
+    {
+        UiChanges.Touch();
+        if (EngineContext.HasCurrent) EngineContext.Current.Ui.Layout.MarkDirty(this);
+    }
+
+    void Moved()
+    {
+        UiChanges.Touch();
+        if (Parent is RectTransform && EngineContext.HasCurrent) EngineContext.Current.Ui.Layout.MarkDirty(this);
+    }
+
+    internal override void Changed() => UiChanges.Touch();
+
+    internal override void HierarchyChanged() => Resized();
 
     /// <summary>Sets the anchors of one axis (0 = x, 1 = y).</summary>
     public void SetAnchorAxis(int axis, float min, float max)
     {
         if (axis == 0)
         {
-            anchorMin = new Vector2(min, anchorMin.Y);
-            anchorMax = new Vector2(max, anchorMax.Y);
+            AnchorMin = new Vector2(min, anchorMin.Y);
+            AnchorMax = new Vector2(max, anchorMax.Y);
         }
         else
         {
-            anchorMin = new Vector2(anchorMin.X, min);
-            anchorMax = new Vector2(anchorMax.X, max);
+            AnchorMin = new Vector2(anchorMin.X, min);
+            AnchorMax = new Vector2(anchorMax.X, max);
         }
     }
 
     /// <summary>Set by a canvas on its root: the size of the whole canvas.</summary>
-    public void SetRootSize(Vector2 size) => rootSize = size;
+    public void SetRootSize(Vector2 size)
+    {
+        if (rootSize == size) return;
+        rootSize = size;
+        Resized();
+    }
 
     RectTransform? ParentRect => Parent as RectTransform;
 
@@ -94,7 +148,7 @@ public sealed class RectTransform : Transform
         set
         {
             AnchorBox(out var min, out var box);
-            anchoredPosition = new Vector2(value.X, value.Y) - min - box * pivot - visualOffset;
+            AnchoredPosition = new Vector2(value.X, value.Y) - min - box * pivot - visualOffset;
             z = value.Z;
         }
     }
@@ -106,8 +160,8 @@ public sealed class RectTransform : Transform
         set
         {
             var offsetMax = OffsetMax;
-            sizeDelta = offsetMax - value;
-            anchoredPosition = value + sizeDelta * pivot;
+            SizeDelta = offsetMax - value;
+            AnchoredPosition = value + sizeDelta * pivot;
         }
     }
 
@@ -118,8 +172,8 @@ public sealed class RectTransform : Transform
         set
         {
             var offsetMin = OffsetMin;
-            sizeDelta = value - offsetMin;
-            anchoredPosition = offsetMin + sizeDelta * pivot;
+            SizeDelta = value - offsetMin;
+            AnchoredPosition = offsetMin + sizeDelta * pivot;
         }
     }
 
@@ -127,8 +181,8 @@ public sealed class RectTransform : Transform
     public void SetSize(int axis, float size)
     {
         AnchorBox(out _, out var box);
-        if (axis == 0) sizeDelta = new Vector2(size - box.X, sizeDelta.Y);
-        else sizeDelta = new Vector2(sizeDelta.X, size - box.Y);
+        if (axis == 0) SizeDelta = new Vector2(size - box.X, sizeDelta.Y);
+        else SizeDelta = new Vector2(sizeDelta.X, size - box.Y);
     }
 
     public void SetSize(Vector2 size)
@@ -140,9 +194,9 @@ public sealed class RectTransform : Transform
     /// <summary>Anchors all four sides to the parent with the given insets (left, top, right, bottom).</summary>
     public void Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        pivot = new Vector2(0.5f, 0.5f);
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
         OffsetMin = new Vector2(left, top);
         OffsetMax = new Vector2(-right, -bottom);
     }
@@ -150,10 +204,10 @@ public sealed class RectTransform : Transform
     /// <summary>Places the rect at one anchor point of the parent (anchor = pivot), with an offset and a size.</summary>
     public void Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotOverride = null)
     {
-        anchorMin = anchorMax = anchor;
-        pivot = pivotOverride ?? anchor;
-        sizeDelta = size;
-        anchoredPosition = position;
+        AnchorMin = AnchorMax = anchor;
+        Pivot = pivotOverride ?? anchor;
+        SizeDelta = size;
+        AnchoredPosition = position;
     }
 
     /// <summary>The four corners in world (canvas) space: top-left, top-right, bottom-right, bottom-left.</summary>

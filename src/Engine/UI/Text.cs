@@ -5,6 +5,7 @@ using System.Numerics;
 using Serilog;
 using TravelGame.Engine.Graphics;
 using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Scenes;
 
 namespace TravelGame.Engine.UI;
 
@@ -13,19 +14,86 @@ public sealed class Text : Graphic, ILayoutElement, IPointerClickHandler
     public static readonly Color DefaultColor = Color.Hex("#264653");
     public static readonly Color DefaultOutlineColor = Color.Hex("#FFF8EE");
 
-    public string text = "";
-    public float fontSize = 24f;
-    public FontWeight fontWeight = FontWeight.Regular;
+    string textValue = "";
+    float fontSizeValue = 24f, lineSpacingValue = TextSettings.DefaultLineSpacing, letterSpacingValue;
+    FontWeight fontWeightValue = FontWeight.Regular;
+    bool wrapValue = true, richTextValue = true;
+
+    // What the text asks of a layout changes with these, so each marks the layout (and a text with links what the
+    // pointer hits).
+    public string text
+    {
+        get => textValue;
+        set
+        {
+            if (ReferenceEquals(textValue, value) || textValue == value) return;
+            textValue = value;
+            Changed();
+            LinksMayHaveChanged();
+        }
+    }
+
+    public float fontSize
+    {
+        get => fontSizeValue;
+        set { if (fontSizeValue != value) { fontSizeValue = value; Changed(); } }
+    }
+
+    public FontWeight fontWeight
+    {
+        get => fontWeightValue;
+        set { if (fontWeightValue != value) { fontWeightValue = value; Changed(); } }
+    }
+
     public TextAlignment alignment = TextAlignment.TopLeft;
-    public bool wrap = true;
+
+    public bool wrap
+    {
+        get => wrapValue;
+        set { if (wrapValue != value) { wrapValue = value; Changed(); } }
+    }
 
     /// <summary>Line height as a multiple of the font size.</summary>
-    public float lineSpacing = TextSettings.DefaultLineSpacing;
+    public float lineSpacing
+    {
+        get => lineSpacingValue;
+        set { if (lineSpacingValue != value) { lineSpacingValue = value; Changed(); } }
+    }
 
     /// <summary>Extra space after each character, in canvas units.</summary>
-    public float letterSpacing;
+    public float letterSpacing
+    {
+        get => letterSpacingValue;
+        set { if (letterSpacingValue != value) { letterSpacingValue = value; Changed(); } }
+    }
 
-    public bool richText = true;
+    public bool richText
+    {
+        get => richTextValue;
+        set { if (richTextValue != value) { richTextValue = value; Changed(); LinksMayHaveChanged(); } }
+    }
+
+    void Changed()
+    {
+        LayoutChanged();
+        if (raycastTarget) UiChanges.Touch();
+    }
+
+    bool linksQueued;
+
+    // Whether the text takes the pointer follows its links, looked at after the frame's LateUpdate.
+    void LinksMayHaveChanged()
+    {
+        if (linksQueued || !EngineContext.HasCurrent) return;
+        linksQueued = true;
+        EngineContext.Current.Ui.QueueLinkRefresh(this);
+    }
+
+    internal void RefreshQueuedLinks()
+    {
+        linksQueued = false;
+        if (this.Alive()) RefreshLinkTarget();
+    }
 
     /// <summary>Shrinks the font size, down to minFontSize, until the text fits its rect.</summary>
     public bool bestFit;
@@ -177,14 +245,8 @@ public sealed class Text : Graphic, ILayoutElement, IPointerClickHandler
 
     protected override void OnEnable() => RefreshLinkTarget();
 
-    // After the game's Update changed the text, before the next frame's pointer events.
-    protected override void LateUpdate()
-    {
-        RefreshLinkTarget();
-        // The event system hits a text with links only on a link, so being its top hit means hovering one.
-        var engine = EngineContext.Current;
-        if (raycastTarget && layout.HasLinks && engine.Events.CurrentRaycastTop == this) engine.Cursor = CursorShape.Hand;
-    }
+    /// <summary>The event system hits a text with links only on a link, so being its top hit means hovering one.</summary>
+    internal bool HasLinkUnderPointer => raycastTarget && Layout.HasLinks;
 
     void RefreshLinkTarget()
     {

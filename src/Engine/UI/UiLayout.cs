@@ -1,6 +1,11 @@
-// Runs the layout of every active layout group and size fitter: before drawing each frame, and before the pointer is
-// raycast only when that layout is stale (no frame was drawn since, or groups came or went), so the pointer meets what
-// was drawn. Widths first (sizes asked bottom-up, then set top-down), then heights, so wrapped text can grow taller.
+// Lays out what changed: every setter that can change a layout (a rect's size or anchors, a laid-out child's place,
+// a text, a sprite, a group's settings, something switched on or off, a child added, moved or removed) marks the
+// topmost rect its change can reach (climbing while the parent is laid out by a group or fitter), and a run lays out
+// the subtrees of those rects only. Layout elements and groups of other assemblies, which cannot mark their own
+// changes, keep their subtrees marked while they are active. Runs before drawing each frame, and before the pointer
+// is raycast only when the layout is stale (no frame was drawn since, or groups came or went), so the pointer meets
+// what was drawn. Widths first (sizes asked bottom-up, then set top-down), then heights, so wrapped text can grow
+// taller. A run's own changes mark again, so the next run confirms the layout settled.
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
 
@@ -18,21 +23,45 @@ public interface ILayoutController
 
 public sealed class UiLayout
 {
+    List<RectTransform> dirty = new(), working = new();
+    readonly List<RectTransform> roots = new();
     readonly List<Behaviour> controllers = new();
+    readonly List<Behaviour> foreign = new();
     readonly List<int> keys = new();
     long laidOutFrame = -1;
     bool controllersChanged = true;
 
-    public int ControllerCount => controllers.Count;
+    /// <summary>How many controllers the last run laid out (0 when nothing had changed).</summary>
+    public int LastRunControllers { get; private set; }
 
-    internal void Register(Behaviour controller)
+    /// <summary>Marks the layout reached by a change at this rect to be laid out again.</summary>
+    public void MarkDirty(RectTransform rt)
     {
-        if (controller is not ILayoutController || controllers.Contains(controller)) return;
-        controllers.Add(controller);
-        controllersChanged = true;
+        var root = rt;
+        while (root.Parent is RectTransform p && HasController(p.gameObject)) root = p;
+        if (root.layoutDirty) return;
+        root.layoutDirty = true;
+        dirty.Add(root);
     }
 
-    internal void Unregister(Behaviour controller) => controllersChanged |= controllers.Remove(controller);
+    static bool HasController(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutController && comps[i] is Behaviour { isActiveAndEnabled: true }) return true;
+        return false;
+    }
+
+    /// <summary>Marks the layout a component takes part in when it is switched on or off.</summary>
+    internal void ComponentActiveChanged(Behaviour b, bool active)
+    {
+        if (b is not (ILayoutElement or ILayoutController) || b.transform is not RectTransform rt) return;
+        if (b is ILayoutController) controllersChanged = true;
+        MarkDirty(rt);
+        if (b.GetType().Assembly == typeof(UiLayout).Assembly) return;
+        if (active) foreign.Add(b);
+        else foreign.Remove(b);
+    }
 
     /// <summary>Lays out unless the last frame did and no group came or went since.</summary>
     internal void RunIfStale()
@@ -41,11 +70,21 @@ public sealed class UiLayout
         Run();
     }
 
-    /// <summary>Lays out everything now (the renderer calls it every frame; tests and tools may too).</summary>
+    /// <summary>Lays out what changed now (the renderer calls it every frame; tests and tools may too).</summary>
     public void Run()
     {
         laidOutFrame = EngineContext.Current.Time.frameCount;
         controllersChanged = false;
+        for (int i = 0; i < foreign.Count; i++)
+            if (foreign[i].Alive() && foreign[i].transform is RectTransform rt) MarkDirty(rt);
+        LastRunControllers = 0;
+        if (dirty.Count == 0) return;
+        (dirty, working) = (working, dirty);
+        TakeRoots();
+        controllers.Clear();
+        foreach (var root in roots) Collect(root);
+        roots.Clear();
+        LastRunControllers = controllers.Count;
         if (controllers.Count == 0) return;
         SortParentsFirst();
         for (int axis = 0; axis < 2; axis++)
@@ -53,6 +92,32 @@ public sealed class UiLayout
             for (int i = controllers.Count - 1; i >= 0; i--) Guarded(i, axis, input: true);
             for (int i = 0; i < controllers.Count; i++) Guarded(i, axis, input: false);
         }
+        controllers.Clear();
+    }
+
+    // The marked rects that are live, shown and not inside another marked rect.
+    void TakeRoots()
+    {
+        roots.Clear();
+        foreach (var rt in working)
+        {
+            if (rt.IsDestroyed || !rt.gameObject.activeInHierarchy) continue;
+            bool covered = false;
+            for (var p = rt.Parent; p != null && !covered; p = p.Parent) covered = p is RectTransform { layoutDirty: true };
+            if (!covered) roots.Add(rt);
+        }
+        foreach (var rt in working) rt.layoutDirty = false;
+        working.Clear();
+    }
+
+    void Collect(Transform t)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ILayoutController && comps[i] is Behaviour { isActiveAndEnabled: true } b) controllers.Add(b);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i));
     }
 
     void Guarded(int i, int axis, bool input)

@@ -22,6 +22,17 @@ public sealed class UiRenderer
     /// <summary>The layout groups and size fitters of every canvas.</summary>
     public UiLayout Layout { get; } = new();
 
+    readonly List<Text> linkRefreshes = new();
+
+    internal void QueueLinkRefresh(Text text) => linkRefreshes.Add(text);
+
+    /// <summary>Texts whose string changed find out whether they now take the pointer for links (after LateUpdate).</summary>
+    internal void RefreshTextLinks()
+    {
+        for (int i = 0; i < linkRefreshes.Count; i++) linkRefreshes[i].RefreshQueuedLinks();
+        linkRefreshes.Clear();
+    }
+
     internal void Render(IRenderer renderer)
     {
         CollectCanvases(renderer);
