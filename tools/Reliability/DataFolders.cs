@@ -44,6 +44,11 @@ public static class DataFolders
     /// </summary>
     public static bool Lock(string path)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            File.SetAttributes(path, File.GetAttributes(path) | FileAttributes.ReadOnly);
+            return true;
+        }
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         if (Environment.UserName != "root") return true;
         return Chattr("+i", path);
@@ -52,6 +57,11 @@ public static class DataFolders
     public static void Unlock(string path)
     {
         if (!File.Exists(path)) return;
+        if (OperatingSystem.IsWindows())
+        {
+            File.SetAttributes(path, File.GetAttributes(path) & ~FileAttributes.ReadOnly);
+            return;
+        }
         if (Environment.UserName == "root") Chattr("-i", path);
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
     }

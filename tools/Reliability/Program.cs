@@ -16,6 +16,16 @@ bool slice = args.Contains("--slice");
 var clock = Stopwatch.StartNew();
 switch (suite)
 {
+    case "monkey":
+    {
+        // Slices of a long run are runs of their own, each from its own seed (the seed plus the slice's first input).
+        var figures = new MonkeyFigures();
+        if (jobs == 1) figures = Monkey.Run(seed + first, count, slice ? Console.Error : Console.Out);
+        else foreach (var part in Slices.Run<MonkeyFigures>(suite, seed, first, count, jobs, Console.Out)) figures.Add(part);
+        if (slice) Slices.Print(figures);
+        else figures.Print(Console.Out, seed, clock.Elapsed.TotalSeconds);
+        return figures.Failures == 0 ? 0 : 1;
+    }
     case "fuzz":
     {
         var figures = new FuzzFigures();
@@ -25,10 +35,24 @@ switch (suite)
         else figures.Print(Console.Out, seed, clock.Elapsed.TotalSeconds);
         return figures.Failures == 0 ? 0 : 1;
     }
+    case "kill":
+    {
+        var figures = new KillFigures();
+        if (jobs == 1) figures = KillDuringSave.Run(seed, count, first, slice ? Console.Error : Console.Out);
+        else foreach (var part in Slices.Run<KillFigures>(suite, seed, first, count, jobs, Console.Out)) figures.Add(part);
+        if (slice) Slices.Print(figures);
+        else figures.Print(Console.Out, seed, clock.Elapsed.TotalSeconds);
+        return figures.Failures == 0 ? 0 : 1;
+    }
+    case "kill-child" or "finish-child":
+        return KillDuringSave.Child(StringOption("--data-dir") ?? throw new ArgumentException("--data-dir is needed"), seed, IntOption("--choice", 0),
+            suite == "finish-child", double.Parse(StringOption("--stop-chance") ?? "0", System.Globalization.CultureInfo.InvariantCulture), IntOption("--from", 1));
     default:
         Console.Error.WriteLine("usage: MinibusReliability monkey|fuzz|kill [--seed N] [--count N] [--jobs N] [--first N]");
         return 2;
 }
+
+string? StringOption(string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
 
 int IntOption(string name, int fallback)
 {

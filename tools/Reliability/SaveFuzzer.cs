@@ -56,7 +56,7 @@ public static class SaveFuzzer
     // Coarse frames (the longest the engine allows in one): the rules are the same, the starts six times faster.
     const double FrameDelta = 0.1;
 
-    static readonly string[] DiskKinds = { "directory", "read-only", "read-only-backup", "directory-backup", "missing-save" };
+    public static readonly string[] DiskKinds = { "directory", "read-only", "read-only-backup", "directory-backup", "missing-save" };
 
     /// <summary>Every kind of damage, the text's and the disk's.</summary>
     public static readonly string[] AllKinds = SaveMutations.Kinds.Concat(DiskKinds).ToArray();
