@@ -49,9 +49,10 @@ public sealed class RoadPlan
     public RoadTotals Start = new();
 }
 
-public sealed class KillFigures
+public sealed class KillFigures : ISuiteFigures<KillFigures>
 {
-    public int Kills, Failures, DuringDrive, AfterArrival, BeforeDrive, SaveLoaded, BackupLoaded, Resumed, SetOffAgain, StoppedByPlayer;
+    public int Failures { get; set; }
+    public int Kills, DuringDrive, AfterArrival, BeforeDrive, SaveLoaded, BackupLoaded, Resumed, SetOffAgain, StoppedByPlayer;
     public List<double> KillAtShare = new(), LostSeconds = new(), CycleMs = new();
     public List<string> FailureReports = new();
 
@@ -73,7 +74,7 @@ public sealed class KillFigures
         o.WriteLine($"  afterwards the save loaded {SaveLoaded}, its .bak {BackupLoaded}; stored drive continued {Resumed}, set off again from the city left {SetOffAgain}");
         o.WriteLine($"  driving lost to a kill: median {FuzzFigures.Median(LostSeconds):F2} s, 90th {FuzzFigures.Percentile(LostSeconds, 0.9):F2} s, " +
                     $"most {(LostSeconds.Count > 0 ? LostSeconds.Max() : 0):F2} s (allowed 1 s)");
-        foreach (var report in FailureReports.Take(20)) o.WriteLine("  FAILED " + report);
+        Failed.Print(o, FailureReports);
     }
 }
 

@@ -13,9 +13,10 @@ using TravelGame.Engine.UI;
 
 namespace TravelGame.Reliability;
 
-public sealed class MonkeyFigures
+public sealed class MonkeyFigures : ISuiteFigures<MonkeyFigures>
 {
-    public int Inputs, Failures, Restarts, Drives, Arrivals;
+    public int Failures { get; set; }
+    public int InJourney, NewJourneys, Inputs, Restarts, Drives, Arrivals;
     public long Frames;
     public Dictionary<string, int> Actions = new();
     public HashSet<string> ScreensShown = new(), ScreensKnown = new(), Scenes = new();
@@ -25,7 +26,7 @@ public sealed class MonkeyFigures
 
     public void Add(MonkeyFigures o)
     {
-        Inputs += o.Inputs; Failures += o.Failures; Restarts += o.Restarts; Drives += o.Drives; Arrivals += o.Arrivals; Frames += o.Frames;
+        Inputs += o.Inputs; InJourney += o.InJourney; NewJourneys += o.NewJourneys; Failures += o.Failures; Restarts += o.Restarts; Drives += o.Drives; Arrivals += o.Arrivals; Frames += o.Frames;
         foreach (var (k, v) in o.Actions) Actions[k] = Actions.GetValueOrDefault(k) + v;
         ScreensShown.UnionWith(o.ScreensShown);
         ScreensKnown.UnionWith(o.ScreensKnown);
@@ -40,12 +41,12 @@ public sealed class MonkeyFigures
         o.WriteLine($"monkey          seed {seed}: {Inputs} inputs, {Failures} failed, in {seconds:F0} s ({Frames} frames, {Frames / Math.Max(1, Inputs):F1} a input; " +
                     $"{Inputs / Math.Max(1e-9, Seconds):F0} inputs/s)");
         o.WriteLine("  inputs: " + string.Join(", ", Actions.OrderByDescending(a => a.Value).Select(a => $"{a.Key} {a.Value}")));
-        o.WriteLine($"  game closed and started again {Restarts}, drives begun {Drives}, arrivals {Arrivals}; scenes {string.Join(", ", Scenes.Order())}");
+        o.WriteLine($"  inputs given inside a journey {InJourney}; game closed and started again {Restarts}, new journeys after an empty tank {NewJourneys}, drives begun {Drives}, arrivals {Arrivals}; scenes {string.Join(", ", Scenes.Order())}");
         o.WriteLine($"  screens shown {ScreensShown.Count} of {ScreensKnown.Count}: {string.Join(", ", ScreensShown.Order())}");
         var never = ScreensKnown.Except(ScreensShown).Order().ToList();
         if (never.Count > 0) o.WriteLine("  never shown: " + string.Join(", ", never));
         o.WriteLine($"  final save digest {Digest}");
-        foreach (var report in FailureReports.Take(20)) o.WriteLine("  FAILED " + report);
+        Failed.Print(o, FailureReports);
     }
 }
 
@@ -53,7 +54,7 @@ public sealed class Monkey
 {
     static readonly Key[] Keys =
     {
-        Key.Escape, Key.Escape, Key.Enter, Key.Enter, Key.Space, Key.Tab, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down,
+        Key.Escape, Key.Enter, Key.Enter, Key.Space, Key.Tab, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down,
         Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Plus, Key.Minus, Key.KeypadAdd, Key.KeypadSubtract, Key.KeypadEnter,
         Key.Backspace, Key.Delete, Key.Home, Key.End, Key.PageUp, Key.PageDown, Key.F11, Key.A, Key.S, Key.W, Key.D, Key.Q, Key.Digit0, Key.Digit9,
     };
@@ -137,6 +138,7 @@ public sealed class Monkey
     void Observe()
     {
         figures.Scenes.Add(session.ActiveScene);
+        if (GameSession.JourneyRunning && session.InScene("game")) figures.InJourney++;
         if (GUIController.IsAwake)
             foreach (var screen in GUIController.Instance.Screens)
             {
@@ -172,7 +174,8 @@ public sealed class Monkey
         }
         if (roll < 600)
         {
-            var key = Keys[r.Next(Keys.Length)];
+            // A player presses the focused button more than any other key: it is how a popup's main action is taken.
+            var key = r.Next(3) == 0 ? Key.Enter : Keys[r.Next(Keys.Length)];
             bool shift = key == Key.Tab && r.Next(3) == 0;
             host.PressKey(key, shift);
             return "key " + (shift ? "Shift+" : "") + key;
@@ -202,8 +205,36 @@ public sealed class Monkey
             host.Scroll(at, delta);
             return "scroll " + delta;
         }
-        if (roll < 985) return TapAnywhere();
-        if (roll < 998)
+        if (roll < 940) return ClickOnControl();
+        if (roll < 960) return TapAnywhere();
+        if (roll < 970) return Pinch();
+        if (roll < 980)
+        {
+            // The window loses the keyboard (another window in front) or the pointer leaves it, for a while.
+            bool focus = r.Next(2) == 0;
+            int frames = r.Next(1, 120);
+            if (focus) host.Context.Input.Focused = false;
+            else host.Context.Input.PointerInside = false;
+            host.Step(frames);
+            host.Context.Input.Focused = true;
+            host.Context.Input.PointerInside = true;
+            host.Step();
+            return (focus ? "unfocus " : "pointer-out ") + frames;
+        }
+        if (roll < 990 && GameSession.JourneyRunning && !Player.OnRoad)
+        {
+            // Now and then a purposeful player among the random ones: the keys that set off on a road, so the rest
+            // of the inputs also land on a journey under way.
+            if (!ControllerNavigator.HasFuelToStart(GameSession.Journey!.CarController.CurrentCar.DefaultFuel))
+            {
+                // Stranded with an empty tank and nowhere to buy fuel: the player begins a new journey.
+                NewJourney();
+                return "new-journey";
+            }
+            bool began = new Player(session).StartDrive(r.Next(4));
+            return "set-off " + (began ? "driving" : "stayed");
+        }
+        if (roll < 997)
         {
             var (w, h) = WindowSizes[r.Next(WindowSizes.Length)];
             host.Renderer.Width = w;
@@ -238,6 +269,49 @@ public sealed class Monkey
         for (int i = 1; i <= frames; i++) host.MovePointer(Vector2.Lerp(a, b, i / (float)frames));
         host.PointerUp(b);
         return $"drag {from?.name ?? "-"}→{to?.name ?? "-"}";
+    }
+
+    /// <summary>
+    /// Clicks where a control is drawn even when it does not take the pointer itself (a city on the map is clicked
+    /// through the map); a player clicks what they see.
+    /// </summary>
+    string ClickOnControl()
+    {
+        var host = session.Host;
+        var all = host.Context.Scenes.FindObjectsOfType<Selectable>();
+        for (int tries = 0; tries < 10 && all.Count > 0; tries++)
+        {
+            var s = all[r.Next(all.Count)];
+            if (!s.IsInteractable() || !host.IsVisible(s.gameObject)) continue;
+            var at = host.ScreenCenterOf(s.gameObject);
+            host.MovePointer(at);
+            host.PointerDown(at);
+            host.PointerUp(at);
+            return "click-on " + s.name;
+        }
+        return TapAnywhere();
+    }
+
+    /// <summary>Two fingers pinch or spread, as on a touch screen.</summary>
+    string Pinch()
+    {
+        var host = session.Host;
+        var input = host.Context.Input;
+        var centre = RandomPoint();
+        float from = r.Next(20, 300), to = r.Next(20, 300);
+        int frames = r.Next(3, 30);
+        for (int i = 0; i <= frames; i++)
+        {
+            float d = from + (to - from) * i / frames;
+            var phase = i == 0 ? TouchPhase.Began : TouchPhase.Moved;
+            input.SetTouch(1, centre - new Vector2(d, 0), phase);
+            input.SetTouch(2, centre + new Vector2(d, 0), phase);
+            host.Step();
+        }
+        input.SetTouch(1, centre - new Vector2(to, 0), TouchPhase.Ended);
+        input.SetTouch(2, centre + new Vector2(to, 0), TouchPhase.Ended);
+        host.Step();
+        return $"pinch {from:0}→{to:0}";
     }
 
     Vector2 RandomPoint() => new(r.Next(session.Host.Renderer.Width), r.Next(session.Host.Renderer.Height));
@@ -287,6 +361,17 @@ public sealed class Monkey
             if (DataManager.Instance.Recovery != SaveRecovery.None) Fail($"the save was not read back after a restart ({DataManager.Instance.Recovery})");
             else if (loaded != atQuit) Fail("the journey came back different after a restart: " + Invariants.FirstDifference(atQuit, loaded));
         }
+    }
+
+    /// <summary>Closes the game, removes the saved journey (settings stay), and starts again on a new one.</summary>
+    void NewJourney()
+    {
+        figures.NewJourneys++;
+        session.Dispose();
+        foreach (var name in new[] { GameSession.SaveFile, GameSession.SaveFile + ".bak" })
+            File.Delete(Path.Combine(folder, name));
+        session = GameSession.Open(folder, seed + figures.Restarts + figures.NewJourneys, consentGiven: false);
+        wasOnRoad = false;
     }
 
     string FinalDigest()

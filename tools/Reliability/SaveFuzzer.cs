@@ -7,9 +7,10 @@ using travelGame;
 
 namespace TravelGame.Reliability;
 
-public sealed class FuzzFigures
+public sealed class FuzzFigures : ISuiteFigures<FuzzFigures>
 {
-    public int Cases, Failures, LoadedAsIs, Restored, Reset, Told, KeptAside, Drove, TankEmpty, Unlockable;
+    public int Failures { get; set; }
+    public int Cases, LoadedAsIs, Restored, Reset, Told, KeptAside, Drove, TankEmpty, Unlockable;
     public Dictionary<string, int> ByKind = new();
     public Dictionary<string, int> FailuresByKind = new();
     public List<string> FailureReports = new();
@@ -25,7 +26,7 @@ public sealed class FuzzFigures
                     (Unlockable > 0 ? $", read-only files this user could still change {Unlockable}" : ""));
         o.WriteLine("  by damage: " + string.Join(", ", ByKind.OrderBy(k => k.Key).Select(k =>
             $"{k.Key} {k.Value}" + (FailuresByKind.TryGetValue(k.Key, out var f) ? $" ({f} failed)" : ""))));
-        foreach (var report in FailureReports.Take(20)) o.WriteLine("  FAILED " + report);
+        Failed.Print(o, FailureReports);
     }
 
     public void Add(FuzzFigures o)

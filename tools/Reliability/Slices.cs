@@ -52,3 +52,11 @@ public static class Slices
     /// <summary>What a slice prints last.</summary>
     public static void Print<T>(T figures) => Console.WriteLine(FiguresMark + JsonSerializer.Serialize(figures, Json));
 }
+
+/// <summary>The figures of one suite: added up over slices, printed at the end.</summary>
+public interface ISuiteFigures<T>
+{
+    int Failures { get; }
+    void Add(T other);
+    void Print(TextWriter o, int seed, double seconds);
+}
