@@ -30,11 +30,12 @@ public static class DesktopApp
             using var host = RaylibHost.Open(options);
             if (host == null) return 1;
             var context = CreateContext(host, options.DataFolder, contentRoot);
+            context.Window = host;
             using var guard = new ShutdownGuard(context.Shutdown);
             SynthesiseSoundsInBackground(context);
             try
             {
-                GameEntry.Start(context, new GameLaunchOptions { Language = options.Language });
+                GameEntry.Start(context, new GameLaunchOptions { Language = options.Language, StreetGame = options.StreetGame });
                 host.Run(context, guard);
             }
             finally

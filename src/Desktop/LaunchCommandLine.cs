@@ -47,6 +47,7 @@ public static class LaunchCommandLine
             {
                 DataFolder = dataFolder,
                 Language = result.GetValue(cli.Language),
+                StreetGame = result.GetValue(cli.StreetGame),
                 WindowWidth = width,
                 WindowHeight = height,
                 Fullscreen = result.GetValue(cli.Fullscreen),
@@ -129,6 +130,12 @@ public static class LaunchCommandLine
             },
         };
 
+        public readonly Option<string?> StreetGame = new Option<string?>("--street-game")
+        {
+            Description = "Open a street game level once the journey has started, to try it (e.g. Guitar04, Painting12)",
+            HelpName = "LEVEL",
+        }.AcceptOnlyFromAmong(Enum.GetNames<travelGame.MiniGameEnum>());
+
         public readonly Option<string?> Screenshot = new("--screenshot")
         {
             Description = "Write the last frame to FILE as PNG before closing (its folder is created)",
@@ -145,7 +152,7 @@ public static class LaunchCommandLine
             });
             Root = new RootCommand("Minibus Journey: a road trip across Europe in a small minibus.")
             {
-                DataDir, Language, Window, Fullscreen, QuitAfter, Screenshot,
+                DataDir, Language, Window, Fullscreen, QuitAfter, StreetGame, Screenshot,
             };
         }
 

@@ -8,6 +8,9 @@ public sealed record LaunchOptions
     /// <summary>"en" or "ru"; null keeps the saved or system language.</summary>
     public string? Language { get; init; }
 
+    /// <summary>A street game level to open once the journey has started (for trying levels), e.g. "Guitar04".</summary>
+    public string? StreetGame { get; init; }
+
     public int WindowWidth { get; init; } = WindowSize.DefaultWidth;
     public int WindowHeight { get; init; } = WindowSize.DefaultHeight;
     public bool Fullscreen { get; init; }

@@ -18,6 +18,9 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
 
     readonly float[] volumes = { 1f, 1f, 1f };
     readonly Dictionary<AudioClip, List<Sound>> voices = new();
+    // Looping sounds: a voice of their own each (never taken by a one-shot), restarted in Update when it ends.
+    readonly Dictionary<int, Sound> loops = new();
+    int nextLoop = 1;
     readonly MusicFeed feed = new();
     AudioStream stream;
     bool hasStream;
@@ -54,6 +57,33 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         Raylib.PlaySound(sound.Value);
     }
 
+    public int PlayLoop(AudioClip clip, AudioChannel channel, float volume = 1f)
+    {
+        int handle = nextLoop++;
+        if (!IsAvailable || clip.Samples.Length == 0) return handle;
+        var first = FreeVoice(clip);
+        if (first == null) return handle;
+        var sound = Raylib.LoadSoundAlias(voices[clip][0]);
+        Raylib.SetSoundVolume(sound, volumes[Index(channel)] * Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(sound);
+        loops[handle] = sound;
+        return handle;
+    }
+
+    public void StopLoop(int handle)
+    {
+        if (!loops.Remove(handle, out var sound)) return;
+        Raylib.StopSound(sound);
+        Raylib.UnloadSoundAlias(sound);
+    }
+
+    public void StopAllSounds()
+    {
+        foreach (var handle in loops.Keys.ToArray()) StopLoop(handle);
+        foreach (var list in voices.Values)
+            foreach (var s in list) Raylib.StopSound(s);
+    }
+
     public void PlayMusic(AudioClip clip, float volume = 1f, bool loop = true)
     {
         CurrentMusic = clip;
@@ -84,14 +114,15 @@ public sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
         MusicPaused = false;
         feed.Stop();
         if (hasStream) Raylib.StopAudioStream(stream);
-        foreach (var list in voices.Values)
-            foreach (var s in list) Raylib.StopSound(s);
+        StopAllSounds();
     }
 
     public void Update()
     {
         // A piece played without looping has ended once the device has taken its last sample.
         if (CurrentMusic != null && hasStream && feed.IsFinished) CurrentMusic = null;
+        foreach (var sound in loops.Values)
+            if (!Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
     }
 
     Sound? FreeVoice(AudioClip clip)

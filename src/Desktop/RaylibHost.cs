@@ -8,11 +8,12 @@ using Raylib_cs;
 using Serilog;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Input;
+using TravelGame.Engine.Platform;
 using TravelGame.Engine.UI;
 
 namespace TravelGame.Desktop;
 
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : IDisposable, IWindowMode
 {
     public const string Title = "Minibus Journey";
     const int TargetFps = 60;
@@ -118,6 +119,14 @@ public sealed class RaylibHost : IDisposable
             ToggleFullscreen();
         }
         return Raylib.IsKeyPressed(KeyboardKey.F12);
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The settings' fullscreen switch.</summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != IsFullscreen) ToggleFullscreen();
     }
 
     /// <summary>Borderless fullscreen at the monitor's size; raylib restores the window's size and place after.</summary>

@@ -97,6 +97,13 @@ public sealed partial class AssetStore
         }
     }
 
+    /// <summary>A sprite made from pixels drawn by the caller (RGBA8, straight alpha, rows top to bottom); readable keeps
+    /// the CPU copy for hit tests. The caller owns it: DeleteSprite frees its texture.</summary>
+    public Sprite SpriteFromPixels(string name, byte[] pixels, int width, int height, float pixelsPerUnit, bool readable) =>
+        CreateSprite(name, pixels, width, height, pixelsPerUnit, readable);
+
+    public void DeleteSprite(Sprite sprite) => Textures.Delete(sprite.Texture);
+
     /// <summary>The sprite shown for missing or broken art.</summary>
     public Sprite Placeholder => placeholder ??= CreateSprite("placeholder", Assets.Placeholder.Pixels(), Assets.Placeholder.Size, Assets.Placeholder.Size, 1f, keepPixels: true);
 

@@ -29,6 +29,27 @@ public static class Rasterizer
         });
     }
 
+    /// <summary>A filled path, white on transparent, with the part of the drawing inside bounds mapped onto width ×
+    /// height. A non-zero outline (in the path's units) moves the edge: below 0 it carves the shape in by half of it
+    /// (shapes laid side by side then show the background between them), above 0 it grows the shape by half of it.</summary>
+    public static byte[] WhiteShape(SKPath path, SKRect bounds, int width, int height, float outline = 0f)
+    {
+        return Render(width, height, canvas =>
+        {
+            canvas.Scale(width / bounds.Width, height / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Fill };
+            canvas.DrawPath(path, paint);
+            if (outline == 0f) return;
+            using var edge = new SKPaint
+            {
+                Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = MathF.Abs(outline),
+                StrokeJoin = SKStrokeJoin.Round, BlendMode = outline < 0 ? SKBlendMode.Clear : SKBlendMode.SrcOver,
+            };
+            canvas.DrawPath(path, edge);
+        });
+    }
+
     static unsafe byte[] Render(int width, int height, Action<SKCanvas> draw)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));

@@ -40,6 +40,15 @@ public interface IAudioPlayer
     /// <summary>Starts a clip as the music (replacing the current music); it survives scene changes.</summary>
     void PlayMusic(AudioClip clip, float volume = 1f, bool loop = true);
 
+    /// <summary>Plays a clip over and over on the sound or interface channel until stopped; returns its handle.</summary>
+    int PlayLoop(AudioClip clip, AudioChannel channel, float volume = 1f);
+
+    /// <summary>Stops one looping sound by its handle (an unknown or stopped handle does nothing).</summary>
+    void StopLoop(int handle);
+
+    /// <summary>Stops every sound and loop, leaving the music as it is.</summary>
+    void StopAllSounds();
+
     AudioClip? CurrentMusic { get; }
     void PauseAllMusic();
     void ResumeMusic();
@@ -64,6 +73,21 @@ public sealed class SilentAudioPlayer : IAudioPlayer
 
     public void PlayOneShot(AudioClip clip, AudioChannel channel, float volume = 1f) => Played.Add((clip.name, channel));
 
+    /// <summary>The looping sounds playing now, by handle.</summary>
+    public Dictionary<int, string> Loops { get; } = new();
+    int nextLoop = 1;
+
+    public int PlayLoop(AudioClip clip, AudioChannel channel, float volume = 1f)
+    {
+        Played.Add((clip.name, channel));
+        Loops[nextLoop] = clip.name;
+        return nextLoop++;
+    }
+
+    public void StopLoop(int handle) => Loops.Remove(handle);
+
+    public void StopAllSounds() => Loops.Clear();
+
     public void PlayMusic(AudioClip clip, float volume = 1f, bool loop = true)
     {
         CurrentMusic = clip;
@@ -78,6 +102,7 @@ public sealed class SilentAudioPlayer : IAudioPlayer
     {
         CurrentMusic = null;
         MusicPaused = false;
+        Loops.Clear();
     }
 
     public void Update() { }

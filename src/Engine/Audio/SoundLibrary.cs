@@ -1,5 +1,5 @@
 // The game's sounds by name, all synthesised when the library is made (no sound files are shipped):
-// interface cues, the menu music and plucked-string notes for the guitar game (made on first use, then kept).
+// interface cues, the menu music, the street guitar's thud and backing loop, and plucked-string notes for the guitar game (made on first use, then kept).
 // It may be made on a worker thread; after that it is used from the main thread only.
 using Serilog;
 
@@ -11,6 +11,8 @@ public sealed class SoundLibrary
     public const string Failure = "failure";
     public const string Success = "success";
     public const string MenuMusic = "menu_music";
+    public const string MutedThud = "muted_thud";
+    public const string BuskingLoop = "busking_loop";
 
     readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     readonly Dictionary<int, AudioClip> plucks = new();
@@ -22,6 +24,8 @@ public sealed class SoundLibrary
         Add(Failure, InterfaceCues.Failure());
         Add(Success, InterfaceCues.Success());
         Add(MenuMusic, Audio.MenuMusic.Render());
+        Add(MutedThud, StreetSounds.MutedThud());
+        Add(BuskingLoop, StreetSounds.BuskingLoop());
     }
 
     public IReadOnlyCollection<string> Names => clips.Keys;

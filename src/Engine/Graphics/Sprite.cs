@@ -44,6 +44,21 @@ public sealed class Sprite : EngineObject
     public float Height => Rect.height;
     public bool HasBorder => Border != Vector4.Zero;
 
+    public bool IsReadable => Pixels != null;
+
+    /// <summary>The alpha (0..255) of texel (x, y) of the rect, y counted from the top; a texel outside the rect reads
+    /// as its nearest edge texel. False when the pixels were not kept.</summary>
+    public bool TryGetAlpha(int x, int y, out byte alpha)
+    {
+        alpha = 0;
+        if (Pixels == null) return false;
+        int w = Math.Max(1, (int)Rect.width), h = Math.Max(1, (int)Rect.height);
+        x = Math.Clamp(x, 0, w - 1);
+        y = Math.Clamp(y, 0, h - 1);
+        alpha = Pixels[(y * w + x) * 4 + 3];
+        return true;
+    }
+
     /// <summary>The colour at a point of the rect given in 0..1 (u right, v down); transparent when not readable.</summary>
     public Color GetPixelBilinearNearest(float u, float v)
     {

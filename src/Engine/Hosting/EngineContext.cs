@@ -69,6 +69,9 @@ public sealed class EngineContext
     public bool IsDebugBuild { get; }
     public int SleepTimeout { get; set; }
 
+    /// <summary>Fullscreen or windowed; the desktop host puts its window here.</summary>
+    public IWindowMode Window { get; set; } = new RememberedWindowMode();
+
     /// <summary>The engine log's diagnostic lines (release builds switch them off; warnings and errors stay).</summary>
     public bool LogEnabled
     {

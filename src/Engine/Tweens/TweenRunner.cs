@@ -33,6 +33,19 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>
+    /// Below 1 (the player asked for less motion) animations of objects (moves, scales, fades) play that much faster
+    /// and endless ones hold still. Paths (the minibus on its road) and plain value tweens (timers, holds, counters)
+    /// keep their pace, since the game's rules and texts depend on them.
+    /// </summary>
+    public float MotionScale { get; set; } = 1f;
+
+    float MotionDelta(Tween t, float delta)
+    {
+        if (MotionScale >= 1f || t.target is not Scenes.Component || t is PathTween) return delta;
+        return t.loops < 0 ? 0f : delta / Math.Max(MotionScale, 0.001f);
+    }
+
     internal void Advance(float scaledDelta, float unscaledDelta)
     {
         // Tweens started by callbacks during this pass get their first step next frame.
@@ -41,7 +54,7 @@ public sealed class TweenRunner
         {
             var t = running[i];
             if (t.killed || t.parent != null) continue;
-            t.Step(t.realTime ? unscaledDelta : scaledDelta);
+            t.Step(MotionDelta(t, t.realTime ? unscaledDelta : scaledDelta));
         }
         Compact();
     }

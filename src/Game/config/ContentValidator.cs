@@ -6,7 +6,7 @@ using System.Xml;
 
 namespace travelGame
 {
-    public sealed class ContentValidator
+    public sealed partial class ContentValidator
     {
         static readonly string World = ContentFile.DisplayName(DestinationPointConfig.FileName);
         static readonly string Map = ContentFile.DisplayName(MapConfig.FileName);
@@ -59,13 +59,16 @@ namespace travelGame
             CheckParameters();
             CheckGoods();
             CheckWorks();
-            CheckMiniGames();
+            CheckMiniGames(contentRoot);
             CheckCityOffers();
             CheckTargets();
             CheckCharacters();
-            CheckCollections();
+            CheckCollections(contentRoot);
             CheckNotifications();
             CheckAchievements();
+            CheckEvents();
+            CheckDailyBonus();
+            CheckHouseAds();
             CheckDefaultProfile(contentRoot);
             CheckTexts(contentRoot);
         }
@@ -94,7 +97,8 @@ namespace travelGame
                 if (i.IdPoint <= 0) Fail(World, entry, "IdPoint must be above 0 (a stored drive to city 0 or less means none)");
                 else if (!cities.TryAdd(i.IdPoint, p)) Fail(World, entry, "IdPoint is used twice");
                 if (!countries.ContainsKey(i.IdCountry)) Fail(World, entry, $"IdCountry {i.IdCountry}: no such country");
-                if (i.ExchangeRateIndex <= 0f || i.ExchangeRateIndex > 5f) Fail(World, entry, $"ExchangeRateIndex {i.ExchangeRateIndex} is outside 0…5");
+                // Buying pays the rate and selling does not: below 1 a good bought here would sell back at a profit.
+                if (!(i.ExchangeRateIndex >= 1f) || i.ExchangeRateIndex > 5f) Fail(World, entry, $"ExchangeRateIndex {i.ExchangeRateIndex} is outside 1…5");
                 Key(World, entry, "KeyTitle", i.KeyTitle);
                 Key(World, entry, "KeyDescription", i.KeyDescription);
             }
@@ -301,7 +305,7 @@ namespace travelGame
 
         static TypeMiniGameEnum KindOf(MiniGameEnum m) => (int)m < (int)MiniGameEnum.Guitar01 ? TypeMiniGameEnum.Painting : TypeMiniGameEnum.Guitar;
 
-        void CheckMiniGames()
+        void CheckMiniGames(string contentRoot)
         {
             var seen = new HashSet<MiniGameEnum>();
             foreach (var m in c.miniGamesConfig.MiniGames)
@@ -315,6 +319,7 @@ namespace travelGame
                 if (m.TimeGame < 0f) Fail(MiniGames, entry, "TimeGame must not be below 0");
                 if (m.Reward < 0f) Fail(MiniGames, entry, "Reward must not be below 0");
                 if (m.InfluenceParameters.Length == 0) Fail(MiniGames, entry, "InfluenceParameters is empty: the run would cost no game time");
+                Key(MiniGames, entry, "title", "MiniGame_" + m.MiniGameEnum);
                 switch (m)
                 {
                     case MiniGameGuitar g:
@@ -334,9 +339,29 @@ namespace travelGame
                     case MiniGamePaint p:
                         if (p.UseColors.Count == 0) Fail(MiniGames, entry, "UseColors is empty: the palette needs a colour");
                         if (p.UseColors.Distinct().Count() != p.UseColors.Count) Fail(MiniGames, entry, "UseColors holds a colour twice");
+                        if (p.UseColors.Any(u => MiniGamePaint.SameColor(u, global::TravelGame.Engine.Graphics.Color.White)))
+                            Fail(MiniGames, entry, "UseColors holds white, the colour of a piece not yet painted");
+                        CheckPainting(contentRoot, entry, p);
                         break;
                 }
             }
+        }
+
+        // The picture must load, and every piece's colour must be on one of the palette's buttons, or it cannot be
+        // painted right.
+        void CheckPainting(string contentRoot, string entry, MiniGamePaint p)
+        {
+            PaintingArt art;
+            try { art = PaintingArt.ReadFresh(contentRoot, p.pictureTemplates); }
+            catch (InvalidDataException e)
+            {
+                Fail(MiniGames, entry, $"pictureTemplates: {e.Message}");
+                return;
+            }
+            var offered = p.UseColors.Take(ScreenMiniGameDraw.Buttons).ToList();
+            for (int i = 0; i < art.Pieces.Length; i++)
+                if (!offered.Any(u => MiniGamePaint.SameColor(u, art.Pieces[i].NeedColor)))
+                    Fail(MiniGames, entry, $"pictureTemplates: content/art/{art.Name}: piece {i + 1} is {art.Pieces[i].NeedColor.ToHex()}, not one of the palette's first {ScreenMiniGameDraw.Buttons} colours");
         }
 
         void CheckCityOffers()
@@ -363,6 +388,9 @@ namespace travelGame
                         var money = prod.changeOnParameter.Where(e => e.TypeParameter == TypeParameterEnum.Money).ToList();
                         if (money.Count > 1) Fail(World, entry, $"{what}: more than one Money entry (only the first is the price)");
                         if (money.Any(e => e.AddValue > 0f)) Fail(World, entry, $"{what}: its price is a Money entry of 0 or less");
+                        foreach (var e in prod.changeOnParameter)
+                            if (e.TypeParameter is TypeParameterEnum.Fuel or TypeParameterEnum.HealthCar)
+                                Fail(World, entry, $"{what}: {e.TypeParameter}: a service changes the girls' needs, money and time, not the car");
                     }
                 }
                 var stocked = new HashSet<InventoryObjectEnum>();
@@ -496,7 +524,7 @@ namespace travelGame
                 Fail(Characters, "", $"the crew draws {wanted} targets but {Targets} holds {c.targetTravelConfig.targetList.Count}");
         }
 
-        void CheckCollections()
+        void CheckCollections(string contentRoot)
         {
             var seen = new HashSet<int>();
             foreach (var item in c.collectionList.Collections)
@@ -506,6 +534,9 @@ namespace travelGame
                 else if (!seen.Add(item.IdCity)) Fail(Collections, entry, "the city has two souvenirs");
                 Key(Collections, entry, "TitleKey", item.TitleKey);
                 Key(Collections, entry, "DescriptionKey", item.DescriptionKey);
+                if (item.iconSprite.IsEmpty) Fail(Collections, entry, "iconSprite is empty: the album needs its picture");
+                else if (!File.Exists(Path.Combine(contentRoot, "art", item.iconSprite.Path + ".svg")))
+                    Fail(Collections, entry, $"iconSprite \"{item.iconSprite.Path}\": no art/{item.iconSprite.Path}.svg");
             }
             foreach (var id in cities.Keys.OrderBy(id => id))
                 if (!seen.Contains(id)) Fail(Collections, CityRef(id), "has no souvenir");
@@ -587,6 +618,7 @@ namespace travelGame
                     problem = $"\"{key}\" has no {(string.IsNullOrWhiteSpace(text.En) ? "EN" : "RU")} text in {Texts}";
                 if (problem != null) Fail(file, entry, $"{field} {problem}");
             }
+            CheckEventTexts(table);
         }
 
         static bool IsXmlName(string key)

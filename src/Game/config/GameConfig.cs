@@ -17,6 +17,9 @@ namespace travelGame
         public NotificationConfig notificationConfig = new();
         public MiniGamesConfig miniGamesConfig = new();
         public AchievementConfig achievementConfig = new();
+        public EventsConfig eventsConfig = new();
+        public DailyBonusConfig dailyBonusConfig = new();
+        public HouseAdCatalog houseAds = new();
         public DefaultProfile defaultProfile = new(new GameData());
 
         /// <summary>The city where a new journey starts (the default profile's startPostion).</summary>
@@ -48,6 +51,9 @@ namespace travelGame
             notificationConfig = ReadFile(contentRoot, NotificationConfig.FileName, NotificationConfig.Read),
             miniGamesConfig = ReadFile(contentRoot, MiniGamesConfig.FileName, MiniGamesConfig.Read),
             achievementConfig = ReadFile(contentRoot, AchievementConfig.FileName, AchievementConfig.Read),
+            eventsConfig = ReadFile(contentRoot, EventsConfig.FileName, EventsConfig.Read),
+            dailyBonusConfig = ReadFile(contentRoot, DailyBonusConfig.FileName, DailyBonusConfig.Read),
+            houseAds = ReadFile(contentRoot, HouseAdCatalog.FileName, HouseAdCatalog.Read),
             defaultProfile = DefaultProfile.Load(contentRoot),
         };
 

@@ -8,6 +8,9 @@ namespace travelGame
     {
         /// <summary>"en" or "ru" from the command line; null keeps the saved or system language.</summary>
         public string? Language { get; init; }
+
+        /// <summary>A street game level to open once the journey has started (trying a level); null for none.</summary>
+        public string? StreetGame { get; init; }
     }
 
     public static class GameEntry
@@ -17,6 +20,8 @@ namespace travelGame
         {
             _ = GameContent.Config;
             if (options.Language is { } language) ChooseLanguage(context, language);
+            ControllerMiniGame.LevelToTry = Enum.TryParse<MiniGameEnum>(options.StreetGame, out var level) ? level : null;
+            DisplayPreferences.ApplyStored();
             var scenes = context.Scenes;
             scenes.Register(ConsentScene.Name, ConsentScene.Build);
             scenes.Register(GameManager.LOADING_SCENE_NAME, LoadingSceneBuilder.Build);

@@ -71,6 +71,8 @@ namespace travelGame
         {
             SetProgress(0f);
             yield return new WaitForSeconds(CoverSeconds);
+            // A returning player sees an interstitial as the journey appears.
+            if (GameManager.Instance.IsLoadGame && !DataManager.Instance.IsAdsDisabled) AdmobController.Instance.Show(0);
             var group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
             bool faded = false;
             group.TweenAlpha(0f, 0.3f).SetUpdate(true).OnComplete(() => faded = true);

@@ -34,6 +34,7 @@ namespace travelGame
             reminders.DeleteAllNotification();
             reminders.UpdatePlan(ctx.Services.Clock.Now.AddSeconds(ReminderSeconds), pushText, ReminderRepeatHours);
             if (achievementConfig != null) AchievementsController.Instance.Init(achievementConfig);
+            _ = AdmobController.Instance;
             if (!ctx.IsDebugBuild) Application.logEnabled = false;
         }
     }

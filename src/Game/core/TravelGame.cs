@@ -22,6 +22,7 @@ namespace travelGame
         public CollectionList collectionList = new();
         public NotificationConfig notificationConfig = new();
         public ParametersConfig parametersConfig = new();
+        public EventsConfig eventsConfig = new();
 
         /// <summary>Where a journey whose saved city is unknown starts again (the default profile's start).</summary>
         public int startCity;
@@ -42,6 +43,8 @@ namespace travelGame
         public ControllerTime? timeController;
         public ControllerCollection? collectionController;
         public ControllerNotification? notificationController;
+        public ControllerEvents? eventController;
+        public ControllerMiniGame? miniGameController;
         ControllerFuel fuelController = new();
         ControllerHealthCar healthCarController = new();
 
@@ -72,6 +75,8 @@ namespace travelGame
         public ControllerTime TimeController => Resolve(ref timeController);
         public ControllerCollection CollectionController => Resolve(ref collectionController);
         public ControllerNotification NotificationController => Resolve(ref notificationController);
+        public ControllerEvents EventController => Resolve(ref eventController);
+        public ControllerMiniGame MiniGameController => Resolve(ref miniGameController);
 
         /// <summary>Takes the journey's content from the loaded configuration.</summary>
         public void Configure(GameConfig config)
@@ -86,6 +91,8 @@ namespace travelGame
             collectionList = config.collectionList;
             notificationConfig = config.notificationConfig;
             parametersConfig = config.parametersConfig;
+            eventsConfig = config.eventsConfig;
+            dailyBonusConfig = config.dailyBonusConfig;
             startCity = config.StartCity;
             configured = true;
         }
@@ -99,7 +106,8 @@ namespace travelGame
             Step("targets", () => TargetTravelController.Init(targetTravelConfig));
             Step("collections", () => CollectionController.Init(collectionList));
             Step("notifications", () => NotificationController.Init(notificationConfig));
-            // The achievement display joins here when it exists.
+            // The achievement reward popups listen from here on.
+            Step("achievement display", () => AchievementsDisplay.Init());
             Step("saved journey", () => CheckSavedJourney(travel));
             Step("crew", () => BuildCrew(travel));
             Step("needs", () => CharacterParametersController.Init());
@@ -110,14 +118,17 @@ namespace travelGame
             });
             Step("inventory", () => InventoryController.Init(inventoryObjectConfig));
             Step("clock", () => TimeController.Init(DataManager.Instance.GetCurrentDataTime()));
-            // The mini-game controller takes miniGamesConfig here when it exists.
+            Step("mini-games", () => MiniGameController.Init(miniGamesConfig));
             Step("work", () => WorkController.Init(worksConfig));
             Step("destination points", () => DestinationPointController.Init(destinationPoints));
+            // Every third arrival asks for a rating through the rate dialog.
+            Step("rate dialog", AskForRatingOnArrivals);
             Step("navigator", () => NavigatorController.Init());
             Step("map", () => MapController.Init());
-            // The daily bonus joins here when it exists.
+            // The daily gift: the row moves on, restarts or stays, and its popup opens while a gift waits.
+            Step("daily gift", () => RewardManager.Init(dailyBonusConfig));
             Step("screens", InitScreens);
-            // The road events join here when they exist.
+            Step("road events", () => EventController.Init(eventsConfig));
             Step("main screens", ShowMainScreens);
             StateGame = TypeStateGameEnum.Game;
             ResetAds();

@@ -25,6 +25,10 @@ namespace travelGame
 
         public bool IsWorking => workRoutineFirst?.IsRunning == true;
 
+        /// <summary>The job running now and its worker, the other girl's activity (if any), for the screens to show.</summary>
+        public Work? RunningMain => IsWorking ? runningMain : null;
+        public Work? RunningSecond => IsWorking ? runningSecond : null;
+
         public void Init(WorksConfig config) => worksConfig = config;
 
         public Work? GetInfoAboutWork(TypeWorkEnum typeWork)

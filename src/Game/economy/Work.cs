@@ -30,8 +30,8 @@ namespace travelGame
             var clock = TravelGame.Instance.TimeController;
             do
             {
-                // Scaled frame time: a frozen game (a tip, an ad, the exit question) does not work either.
-                currentTimeWork += Time.deltaTime;
+                // Real seconds, not capped by a slow frame; a frozen game (a tip, an ad, the exit question) does not work.
+                if (Time.timeScale > 0f) currentTimeWork += Time.unscaledDeltaTime;
                 float progress = timerWork > 0f ? Math.Clamp(currentTimeWork / timerWork, 0f, 1f) : 1f;
                 ProgressWorkAction?.Invoke(progress);
                 // Counted in whole milliseconds, as the clock keeps them, so the total is exact.

@@ -25,6 +25,7 @@ namespace travelGame
         {
             SceneKit.Add(gui, ScreenMap.Create(gui.transform));
             SceneKit.Add(gui, ScreenCity.Create(gui.transform));
+            AddCityScreens(gui);
             SceneKit.Add(gui, ScreenPopupInfoCity.Create(gui.transform));
             SceneKit.Add(gui, ScreenSelectCharacterWork.Create(gui.transform));
             SceneKit.Add(gui, ScreenSelectActionsSecondCharacter.Create(gui.transform));

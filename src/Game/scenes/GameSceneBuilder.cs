@@ -18,6 +18,9 @@ namespace travelGame
             AddCrewScreens(gui);
             yield return 0.7f;
             AddWorldScreens(gui);
+            AddEventScreens(gui);
+            AddMiniGameScreens(gui);
+            AddAroundScreens(gui);
             SceneKit.AddMessages(gui);
             yield return 0.9f;
             LoadingView.Build(Canvas.Create("CoverCanvas", CoverSortingOrder), isFakeLoading: true);
@@ -37,6 +40,9 @@ namespace travelGame
         static partial void AddJourney();
         static partial void AddCrewScreens(GUIController gui);
         static partial void AddWorldScreens(GUIController gui);
+        static partial void AddEventScreens(GUIController gui);
+        static partial void AddMiniGameScreens(GUIController gui);
+        static partial void AddAroundScreens(GUIController gui);
 
         static IEnumerator<float>? BuildWorld()
         {

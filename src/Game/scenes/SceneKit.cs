@@ -9,9 +9,14 @@ namespace travelGame
         public static (Canvas canvas, GUIController gui) CanvasWithScreens(string name, int sortingOrder = 0)
         {
             var canvas = Canvas.Create(name, sortingOrder);
-            var gui = canvas.gameObject.AddComponent<GUIController>();
+            // The screens sit above the banner's room, so no control is ever under the banner.
+            var screens = UiKit.Node("Screens", canvas.transform);
+            screens.Stretch();
+            screens.Pivot = new System.Numerics.Vector2(0.5f, 0f);
+            screens.gameObject.AddComponent<Bannerzone>();
+            var gui = screens.gameObject.AddComponent<GUIController>();
             gui.CanvasRectTransform = canvas.rectTransform;
-            gui.screensRoot = canvas.transform;
+            gui.screensRoot = screens;
             return (canvas, gui);
         }
 

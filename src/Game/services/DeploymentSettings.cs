@@ -16,12 +16,31 @@ namespace travelGame
         public string RateUsIosId { get; init; } = "";
         public string RateUsAndroidBundle { get; init; } = "";
         public string RateUsEmail { get; init; } = "";
+        /// <summary>The store page the rate dialog opens for a good rating.</summary>
+        public string RateUsUrl { get; init; } = "";
         public string BannerUnitId { get; init; } = "";
         public string InterstitialUnitId { get; init; } = "";
         public string RewardedUnitId { get; init; } = "";
         public float AdFillRate { get; init; } = 1f;
         public float AdLoadDelaySeconds { get; init; } = 1f;
+        public string AdAppId { get; init; } = "";
+        /// <summary>Length of a house rewarded video, and the wait before an interstitial can be closed.</summary>
+        public float RewardedVideoSeconds { get; init; } = 15f;
+        public float InterstitialCloseSeconds { get; init; } = 5f;
+        /// <summary>When the ad events show an interstitial: (event name, skip, rate, delay).</summary>
+        public IReadOnlyList<(string Event, int Skip, int Rate, float Delay)> AdRules { get; init; } = Array.Empty<(string, int, int, float)>();
         public IReadOnlyDictionary<string, string> AchievementPlatformIds { get; init; } = new Dictionary<string, string>();
+
+        static List<(string, int, int, float)> ReadRules(JsonElement ads)
+        {
+            var rules = new List<(string, int, int, float)>();
+            if (!JsonFields.TryGet(ads, "rules", out var list) || list.ValueKind != JsonValueKind.Array) return rules;
+            foreach (var r in list.EnumerateArray())
+                if (r.ValueKind == JsonValueKind.Object)
+                    rules.Add((JsonFields.String(r, "adsEvent"), Math.Max(0, JsonFields.Int(r, "skip")), JsonFields.Int(r, "rate", 1),
+                        Math.Max(0f, JsonFields.Float(r, "delay"))));
+            return rules;
+        }
 
         /// <summary>Reads the settings file of the content folder; a missing or broken file gives the defaults (logged).</summary>
         public static DeploymentSettings Load(string contentRoot)
@@ -46,11 +65,16 @@ namespace travelGame
                     RateUsIosId = JsonFields.String(rate, "iosId"),
                     RateUsAndroidBundle = JsonFields.String(rate, "androidBundle"),
                     RateUsEmail = JsonFields.String(rate, "email"),
+                    RateUsUrl = JsonFields.String(rate, "storeUrl"),
                     BannerUnitId = JsonFields.String(ads, "bannerUnitId"),
                     InterstitialUnitId = JsonFields.String(ads, "interstitialUnitId"),
                     RewardedUnitId = JsonFields.String(ads, "rewardedUnitId"),
                     AdFillRate = Math.Clamp(JsonFields.Float(ads, "fillRate", 1f), 0f, 1f),
                     AdLoadDelaySeconds = Math.Max(0f, JsonFields.Float(ads, "loadDelaySeconds", 1f)),
+                    AdAppId = JsonFields.String(ads, "appId"),
+                    RewardedVideoSeconds = Math.Clamp(JsonFields.Float(ads, "rewardedSeconds", 15f), 1f, 120f),
+                    InterstitialCloseSeconds = Math.Clamp(JsonFields.Float(ads, "interstitialCloseSeconds", 5f), 0f, 60f),
+                    AdRules = ReadRules(ads),
                     AchievementPlatformIds = ids,
                 };
             }

@@ -1,21 +1,29 @@
-// The map camera: dragged with one finger or the mouse, zoomed by pinching, by the hold-to-zoom buttons and by the
-// wheel (about the pointer), kept inside the map, and gliding to the minibus when asked. The map screen feeds it
-// input while it is open.
+// The map camera: dragged with one finger or the mouse, zoomed by pinching, by the hold-to-zoom buttons and the keys
+// (about the middle of the clear part of the view) and by the wheel (about the pointer), and gliding to a point when
+// asked. The interface covers the window's edges (the bars, the gauge, the tools, an open popup): what is left is the
+// clear part, and it is that part, not the whole window, that is kept inside the map, so every city can be brought
+// where the player sees it. A view that a zoom or a closed popup left outside the map eases back. The map screen
+// feeds it input while it is open.
 using System.Numerics;
+using global::TravelGame.Engine.Assets;
 using global::TravelGame.Engine.Graphics;
+using global::TravelGame.Engine.Hosting;
 using global::TravelGame.Engine.Loop;
 using global::TravelGame.Engine.Scenes;
 using global::TravelGame.Engine.Tweens;
 
 namespace travelGame
 {
+    /// <summary>How far the interface reaches in from each edge of the canvas, in canvas units.</summary>
+    public readonly record struct ViewInsets(float Left, float Top, float Right, float Bottom);
+
     public sealed class CameraControl : Behaviour
     {
         public const float CameraZ = -10f;
-        const float ZoomSnap = 0.01f;
+        const float ZoomSnap = 0.01f, PullSnap = 0.01f;
 
         public Camera2D? camera;
-        /// <summary>The map's rectangle in world units; the view never leaves it.</summary>
+        /// <summary>The map's rectangle in world units; the clear part of the view never leaves it.</summary>
         public RectF bounds = new(0, 0, 4096, 3072);
         public Vector2 min, max;
         /// <summary>Dragging and pinching are allowed (while the map screen is open).</summary>
@@ -30,13 +38,16 @@ namespace travelGame
         public float speedzoom = 5f;
         /// <summary>Size change per screen pixel of pinch.</summary>
         public float orthoZoomSpeed = 0.5f;
+        /// <summary>Share per second by which a view outside the map is drawn back.</summary>
+        public float lerpSpeed = 3f;
+        /// <summary>What the interface covers of the window; the rest is the clear part of the view.</summary>
+        public ViewInsets clearInsets;
         bool isMoveToCenter;
         Tween? glide;
         bool zooming;
         float zoomTarget;
-        // A wheel zoom keeps the map point under the pointer where it is.
-        bool anchored;
-        Vector2 anchorScreen, anchorWorld;
+        // The screen point a zoom keeps still: the pointer for the wheel, the clear part's middle otherwise.
+        Vector2 zoomAnchor;
 
         /// <summary>The centring glide ended or was stopped (the map screen unblocks its zoom buttons).</summary>
         public event Action? CenteringEnded;
@@ -48,6 +59,9 @@ namespace travelGame
 
         Camera2D Cam => camera ??= GetComponent<Camera2D>()!;
 
+        static int ScreenWidth => Math.Max(1, EngineContext.Current.Services.Renderer.Width);
+        static int ScreenHeight => Math.Max(1, EngineContext.Current.Services.Renderer.Height);
+
         public Vector2 Position
         {
             get
@@ -57,15 +71,31 @@ namespace travelGame
             }
         }
 
-        /// <summary>The largest size that still fits the map in the window.</summary>
+        /// <summary>The largest size at which the clear part still fits the map.</summary>
         public float LargestSize
         {
             get
             {
-                float fit = Math.Min(bounds.height / 2f, bounds.width / (2f * Math.Max(0.1f, Cam.aspect)));
+                var clear = ClearScreenRect;
+                float h = ScreenHeight;
+                float fit = Math.Min(bounds.height * h / (2f * Math.Max(1f, clear.height)), bounds.width * h / (2f * Math.Max(1f, clear.width)));
                 return Math.Max(basicZoom, Math.Min(minZoom, fit));
             }
         }
+
+        /// <summary>The part of the window the interface leaves clear, in screen pixels.</summary>
+        public RectF ClearScreenRect
+        {
+            get
+            {
+                var m = CanvasMetrics.For(ScreenWidth, ScreenHeight);
+                float left = m.Offset.X + clearInsets.Left * m.Scale, top = m.Offset.Y + clearInsets.Top * m.Scale;
+                float right = ScreenWidth - m.Offset.X - clearInsets.Right * m.Scale, bottom = ScreenHeight - m.Offset.Y - clearInsets.Bottom * m.Scale;
+                return new RectF(left, top, Math.Max(1f, right - left), Math.Max(1f, bottom - top));
+            }
+        }
+
+        Vector2 ClearCentre => ClearScreenRect.center;
 
         protected override void Awake() => camera ??= GetComponent<Camera2D>();
 
@@ -80,6 +110,16 @@ namespace travelGame
 
         public Vector2 ScreenToWorld(Vector2 screen) => Cam.ScreenToWorld(screen);
 
+        // World units per screen pixel at a size.
+        static float WorldPerPixel(float size) => 2f * size / ScreenHeight;
+
+        /// <summary>The camera position that shows a map point in the middle of the clear part (before keeping it inside the map).</summary>
+        public Vector2 CentreFor(Vector2 world)
+        {
+            var screenCentre = new Vector2(ScreenWidth, ScreenHeight) / 2f;
+            return world + (screenCentre - ClearCentre) * WorldPerPixel(GetSizeCamera());
+        }
+
         // Pointer
 
         public void OnPointDown(Vector2 mousePosition)
@@ -92,7 +132,6 @@ namespace travelGame
         {
             if (!isDragging) return;
             if (isMoveToCenter) StopMoveCenter();
-            anchored = false;
             var under = Cam.ScreenToWorld(mousePosition);
             MoveTo(Position - (under - lastVector));
         }
@@ -105,7 +144,6 @@ namespace travelGame
         public void SetPosition(Vector2 newPosition, float speed)
         {
             StopGlide();
-            anchored = false;
             CalculateBounds();
             var target = Clamp(newPosition);
             if (!(speed > 0f))
@@ -117,6 +155,25 @@ namespace travelGame
             isMoveToCenter = true;
             glide = transform.TweenPosition(new Vector3(target, CameraZ), speed).SetEase(Ease.OutQuad)
                 .SetRecyclable(false).OnComplete(EndCentering);
+        }
+
+        /// <summary>Moves the view the least that brings a screen rectangle (a city with its name) into the clear part;
+        /// nothing when it is there already. Returns whether the view moves.</summary>
+        public bool BringIntoClear(RectF screenRect, float speed)
+        {
+            var clear = ClearScreenRect;
+            float dx = Shift(screenRect.x, screenRect.xMax, clear.x, clear.xMax);
+            float dy = Shift(screenRect.y, screenRect.yMax, clear.y, clear.yMax);
+            if (dx == 0f && dy == 0f) return false;
+            SetPosition(Position + new Vector2(dx, dy) * WorldPerPixel(GetSizeCamera()), speed);
+            return true;
+        }
+
+        // How far the view moves (screen pixels) so that [from, to] lies in [lo, hi]; its start wins when it is wider.
+        static float Shift(float from, float to, float lo, float hi)
+        {
+            if (from < lo || to - from > hi - lo) return from - lo;
+            return to > hi ? to - hi : 0f;
         }
 
         public void StopMoveCenter()
@@ -140,21 +197,14 @@ namespace travelGame
 
         // Zoom
 
-        /// <summary>Zooms to a size within the limits: smoothly, or at once when forced.</summary>
-        public void SetSizeCamera(float size, bool isForce)
-        {
-            anchored = false;
-            StartZoom(size, isForce);
-        }
+        /// <summary>Zooms about the middle of the clear part to a size within the limits: smoothly, or at once when forced.</summary>
+        public void SetSizeCamera(float size, bool isForce) => StartZoom(size, isForce, ClearCentre);
 
         /// <summary>Zooms by a factor (below 1 zooms in) keeping the map point under the screen point in place.</summary>
         public void ZoomAt(Vector2 screenPoint, float factor)
         {
             if (!(factor > 0f) || !float.IsFinite(factor)) return;
-            anchorScreen = screenPoint;
-            anchorWorld = Cam.ScreenToWorld(screenPoint);
-            StartZoom(TargetSize * factor, false);
-            anchored = true;
+            StartZoom(TargetSize * factor, false, screenPoint);
         }
 
         /// <summary>A pinch: the change of distance between two touches, in screen pixels, since the last frame.</summary>
@@ -164,9 +214,10 @@ namespace travelGame
             SetSizeCamera(size, true);
         }
 
-        void StartZoom(float size, bool isForce)
+        void StartZoom(float size, bool isForce, Vector2 anchor)
         {
             if (!float.IsFinite(size)) return;
+            zoomAnchor = anchor;
             zoomTarget = Math.Clamp(size, basicZoom, LargestSize);
             if (isForce)
             {
@@ -188,34 +239,51 @@ namespace travelGame
                     zooming = false;
                 }
                 ApplySize(size);
-                if (!zooming) anchored = false;
+                return;
             }
-            else if (GetSizeCamera() > LargestSize) ApplySize(LargestSize);
-            // A resized window changes the allowed range.
-            else if (!isMoveToCenter && !isDragging) MoveTo(Position);
+            // A window made wider, or a popup closed, can leave the view too big for the map.
+            if (GetSizeCamera() > LargestSize + ZoomSnap) StartZoom(LargestSize, false, ClearCentre);
+            CalculateBounds();
+            PullInside();
         }
 
         void ApplySize(float size)
         {
+            var before = Cam.ScreenToWorld(zoomAnchor);
             Cam.orthographicSize = size;
+            if (!isMoveToCenter)
+            {
+                var after = Cam.ScreenToWorld(zoomAnchor);
+                transform.Position = new Vector3(Position + before - after, CameraZ);
+            }
             CalculateBounds();
-            var centre = anchored ? anchorWorld - (anchorScreen - ScreenCentre) / Math.Max(1e-6f, Cam.PixelsPerUnit) : Position;
-            if (!isMoveToCenter) MoveTo(centre);
+            PullInside();
         }
 
-        Vector2 ScreenCentre => Cam.WorldToScreen(Position);
+        // Draws a view outside the allowed range back by lerpSpeed of the way per second (not while the player drags or a glide runs).
+        void PullInside()
+        {
+            if (isMoveToCenter || isDragging) return;
+            var inside = Clamp(Position);
+            var p = Vector2.Distance(inside, Position) <= PullSnap ? inside : Vector2.Lerp(Position, inside, Math.Min(1f, lerpSpeed * Time.deltaTime));
+            if (p != Position) transform.Position = new Vector3(p, CameraZ);
+        }
 
-        // The allowed range of the centre for the current size and window.
+        // The allowed range of the centre for the current size, window and interface.
 
         public void CalculateBounds()
         {
             float s = GetSizeCamera();
             var half = new Vector2(s * Cam.aspect, s);
-            min = bounds.min + half;
-            max = bounds.max - half;
+            var clear = ClearScreenRect;
+            float perPixel = WorldPerPixel(s);
+            var covered = new Vector2(clear.x, clear.y) * perPixel;
+            var coveredEnd = new Vector2(ScreenWidth - clear.xMax, ScreenHeight - clear.yMax) * perPixel;
+            min = bounds.min + half - covered;
+            max = bounds.max - half + coveredEnd;
         }
 
-        /// <summary>Per axis the larger of the point and min, then the smaller of that and max (max when the map is narrower than the view).</summary>
+        /// <summary>Per axis the larger of the point and min, then the smaller of that and max (max when the map is narrower than the clear part).</summary>
         public Vector2 Clamp(Vector2 p) => Vector2.Min(Vector2.Max(p, min), max);
 
         void MoveTo(Vector2 p)

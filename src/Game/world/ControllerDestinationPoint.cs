@@ -24,6 +24,8 @@ namespace travelGame
         DateTime dateEnterCity;
         DateTime? timeEnterCity;
         int isCountEnterCity;
+        DateTime arrivalDay;
+        bool offersDrawn;
         readonly List<ICityOffersView> offersViews = new();
         TravelGame? subscribedTo;
         ControllerTime? listeningTo;
@@ -38,7 +40,9 @@ namespace travelGame
             currentDestinationPoint = destinationPoints.GetPoint(game.ControllerCharacters.IdCurrentPlaceCharacters);
             if (currentDestinationPoint == null) Log.Warning("The crew's city {City} is not in the world", game.ControllerCharacters.IdCurrentPlaceCharacters);
             dateEnterCity = game.TimeController.CurrentTime.Date;
+            arrivalDay = StoredArrivalDay(dateEnterCity);
             UpdateProductInCity();
+            offersDrawn = true;
             if (subscribedTo != game)
             {
                 game.NewPlaceAction += NewPlace;
@@ -98,6 +102,8 @@ namespace travelGame
             var now = TravelGame.Instance.TimeController.CurrentTime;
             dateEnterCity = now.Date;
             timeEnterCity = now;
+            arrivalDay = now.Date;
+            StoreArrivalDay();
             UpdateProductInCity();
             isCountEnterCity++;
             if (isCountEnterCity < ArrivalsPerRatePrompt) return;
@@ -123,9 +129,35 @@ namespace travelGame
             GameAnalytics.TimeInCity(currentDestinationPoint.infoPoint.IdPoint, spent.TotalSeconds);
         }
 
+        /// <summary>Which day in the current city it is: 1 on the day of arrival.</summary>
+        public int DayInCity => Math.Max(1, (int)(TravelGame.Instance.TimeController.CurrentTime.Date - arrivalDay).TotalDays + 1);
+
+        // The arrival day is kept in the preferences (the save has no place for it), with the city it belongs to, so
+        // "day 3 in the city" survives a restart; one for another city or from the future (a new game) is ignored.
+        const string ArrivalKey = "City_Arrival";
+
+        DateTime StoredArrivalDay(DateTime today)
+        {
+            var stored = EngineContext.Current.Services.Preferences.GetString(ArrivalKey);
+            var parts = stored.Split('|');
+            if (currentDestinationPoint != null && parts.Length == 2 && int.TryParse(parts[0], out int city) && city == currentDestinationPoint.infoPoint.IdPoint
+                && long.TryParse(parts[1], out long ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= today.Ticks)
+                return new DateTime(ticks).Date;
+            return today;
+        }
+
+        void StoreArrivalDay()
+        {
+            if (currentDestinationPoint == null) return;
+            EngineContext.Current.Services.Preferences.SetString(ArrivalKey, $"{currentDestinationPoint.infoPoint.IdPoint}|{arrivalDay.Ticks}");
+        }
+
+        /// <summary>A view added after the offers were drawn is brought up to date at once.</summary>
         public void AddOffersView(ICityOffersView view)
         {
-            if (!offersViews.Contains(view)) offersViews.Add(view);
+            if (offersViews.Contains(view)) return;
+            offersViews.Add(view);
+            if (offersDrawn) view.UpdateWork();
         }
 
         public void RemoveOffersView(ICityOffersView view) => offersViews.Remove(view);

@@ -2,6 +2,8 @@
 // finds the road between two cities and a city's position, zooms and centres the camera, and on every arrival
 // refreshes the city markers and announces the arrival for its popup.
 using System.Numerics;
+using global::TravelGame.Engine.Graphics;
+using global::TravelGame.Engine.Hosting;
 using global::TravelGame.Engine.Scenes;
 
 namespace travelGame
@@ -19,10 +21,12 @@ namespace travelGame
         /// <summary>The last size asked for by zooming.</summary>
         public float currentZoom;
         /// <summary>The size change of one zoom step.</summary>
-        public float test = 20f;
+        public float test = 40f;
         public string keyCityEnter = "CityEnter";
         public string keyCityArrive = "CityArrive";
         TravelGame? subscribedTo;
+        // What the window shows where nothing is drawn, before the map took it over.
+        Color? paper;
 
         public CameraControl? CameraControl => cameraCameraControl;
 
@@ -55,6 +59,7 @@ namespace travelGame
 
         protected override void OnDestroy()
         {
+            if (paper != null && EngineContext.HasCurrent) EngineContext.Current.Loop.ClearColor = paper.Value;
             if (subscribedTo.Alive()) subscribedTo!.NewPlaceAction -= NewPlace;
             subscribedTo = null;
         }
@@ -89,11 +94,11 @@ namespace travelGame
             return null;
         }
 
-        /// <summary>Brings the camera over the minibus: at once for 0, else gliding for that many seconds.</summary>
+        /// <summary>Brings the minibus into the middle of the clear part of the view: at once for 0, else gliding for that many seconds.</summary>
         public void SetCenterCamera(float speed)
         {
             if (cameraCameraControl == null || carInMap == null) return;
-            cameraCameraControl.SetPosition(carInMap.Position, speed);
+            cameraCameraControl.SetPosition(cameraCameraControl.CentreFor(carInMap.Position), speed);
         }
 
         public void SetMoveCamera(bool canMove)
@@ -101,22 +106,27 @@ namespace travelGame
             if (cameraCameraControl != null) cameraCameraControl.IsMoveCamera = canMove;
         }
 
-        /// <summary>Draws the map or not: the main screens other than the map cover it, so it is not drawn under them.</summary>
+        /// <summary>Draws the map or not: the main screens other than the map cover it, so it is not drawn under them.
+        /// While it is drawn, the window beyond the map's edge (under the bars and the gauge) is open sea.</summary>
         public void SetMapVisible(bool visible)
         {
             var camera = cameraCameraControl?.camera;
             if (camera != null) camera.enabled = visible;
+            var loop = EngineContext.Current.Loop;
+            paper ??= loop.ClearColor;
+            loop.ClearColor = visible ? Theme.Sea : paper.Value;
         }
 
         public void ZoomIn() => Zoom(-test);
 
         public void ZoomOut() => Zoom(test);
 
+        // One step from the size the camera has now, so a held button zooms at the smooth zoom's pace.
         void Zoom(float step)
         {
             var camera = cameraCameraControl;
             if (camera == null) return;
-            currentZoom = Math.Clamp(camera.TargetSize + step, basicZoom, camera.LargestSize);
+            currentZoom = Math.Clamp(camera.GetSizeCamera() + step, basicZoom, minZoom);
             camera.SetSizeCamera(currentZoom, false);
         }
 

@@ -17,6 +17,7 @@ namespace travelGame
         const float SmallCountry = 40000f;
         const float OuterBand = 34f, InnerBand = 16f, TreeSize = 20f, MountainSize = 40f, NearTolerance = 3f, FarTolerance = 8f;
         const int PieceLength = 40;
+        const float LetterSpacing = 0.18f;
         static readonly Color OuterBandColor = Color.Hex("#9CD1EA"), InnerBandColor = Color.Hex("#ABD9EE");
         static readonly Color OtherLand = Color.Hex("#E8E0D2"), CountryName = Color.Hex("#C2AE8E"), SeaName = Color.Hex("#5FA8C9");
 
@@ -97,7 +98,7 @@ namespace travelGame
                 border.SetPoints(line);
             }
             yield return 0.7f;
-            Names(parent, shapes, world);
+            Names(parent, shapes, map, world);
             Decorate(parent, shapes, map);
             yield return 1f;
         }
@@ -124,20 +125,42 @@ namespace travelGame
             line.SetPoints(ring);
         }
 
-        static void Names(Transform parent, MapShapes shapes, DestinationPointConfig world)
+        static void Names(Transform parent, MapShapes shapes, MapConfig map, DestinationPointConfig world)
         {
             var names = new GameObject("Names", false, parent);
             var detail = names.AddComponent<MapDetail>();
             detail.fine = new GameObject("SmallCountries", false, names.transform);
+            // Small countries are named only close up, so their names need keep clear of the cities only there.
+            Func<int, string> cityName = id => Texts.Optional(world.GetPoint(id)?.infoPoint.KeyTitle);
+            var wide = new MapLabelLayout(map, cityName);
+            var close = new MapLabelLayout(map, cityName, MapLabelLayout.CloseWorldPerCanvas);
+            var small = new List<(MapShapes.Country c, string text, Vector2 size)>();
             foreach (var c in shapes.countries)
             {
                 var country = world.GetCountry(c.id);
                 if (country == null) continue;
-                var under = Area(c) < SmallCountry ? detail.fine.transform : names.transform;
-                Label(under, "Country_" + c.code, UiKit.L(country.KeyTitle).ToUpperInvariant(), c.label, 17f, FontWeight.Bold, CountryName, 0f, CountryNameOrder);
+                var text = UiKit.L(country.KeyTitle).ToUpperInvariant();
+                var size = MapLabel.Measure(text, 17f, FontWeight.Bold, 17f * LetterSpacing);
+                if (Area(c) < SmallCountry)
+                {
+                    small.Add((c, text, size));
+                    continue;
+                }
+                var at = wide.Place(c.label, size, 0f, p => InsideCountry(p, c));
+                close.Reserve(at, size, 0f);
+                Label(names.transform, "Country_" + c.code, text, at, 17f, FontWeight.Bold, CountryName, 0f, CountryNameOrder);
             }
             foreach (var (key, lon, lat, turn) in Seas)
-                Label(names.transform, key, UiKit.L(key).ToUpperInvariant(), Project(lon, lat), 16f, FontWeight.Medium, SeaName, turn, SeaNameOrder);
+            {
+                var text = UiKit.L(key).ToUpperInvariant();
+                var size = MapLabel.Measure(text, 16f, FontWeight.Medium, 16f * LetterSpacing);
+                var at = wide.Place(Project(lon, lat), size, turn, p => !OnLand(p, shapes));
+                close.Reserve(at, size, turn);
+                Label(names.transform, key, text, at, 16f, FontWeight.Medium, SeaName, turn, SeaNameOrder);
+            }
+            foreach (var (c, text, size) in small)
+                Label(detail.fine.transform, "Country_" + c.code, text, close.Place(c.label, size, 0f, p => InsideCountry(p, c)), 17f, FontWeight.Bold,
+                    CountryName, 0f, CountryNameOrder);
         }
 
         static float Area(MapShapes.Country c)
@@ -157,7 +180,7 @@ namespace travelGame
             label.fontSize = size;
             label.weight = weight;
             label.color = color;
-            label.letterSpacing = size * 0.18f;
+            label.letterSpacing = size * LetterSpacing;
             label.rotation = turn;
         }
 
@@ -217,18 +240,22 @@ namespace travelGame
         static bool InsideCountry(Vector2 p, MapShapes shapes)
         {
             foreach (var c in shapes.countries)
-                foreach (var ring in c.rings)
-                    if (Inside(p, ring)) return true;
+                if (InsideCountry(p, c)) return true;
             return false;
         }
 
-        static bool Inside(Vector2 p, Vector2[] ring)
+        static bool InsideCountry(Vector2 p, MapShapes.Country c)
         {
-            bool inside = false;
-            for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
-                if ((ring[i].Y > p.Y) != (ring[j].Y > p.Y) && p.X < (ring[j].X - ring[i].X) * (p.Y - ring[i].Y) / (ring[j].Y - ring[i].Y) + ring[i].X)
-                    inside = !inside;
-            return inside;
+            foreach (var ring in c.rings)
+                if (Outline.Contains(ring, p)) return true;
+            return false;
+        }
+
+        static bool OnLand(Vector2 p, MapShapes shapes)
+        {
+            foreach (var ring in shapes.land)
+                if (Outline.Contains(ring, p)) return true;
+            return false;
         }
     }
 }

@@ -36,7 +36,7 @@ namespace travelGame
             for (int i = 0; i < cities.Length; i++)
             {
                 cities[i] = CityInMapUi.Create(citiesRoot, map.cities[i].IdPoint, map.cities[i].position, CityOrder);
-                cities[i].labelLeft = HasNeighbourOnTheRight(map, map.cities[i]);
+                cities[i].labelLeft = NameGoesLeft(map, map.cities[i]);
             }
             var car = CarInMap.Create(parent, CarOrder);
 
@@ -50,8 +50,8 @@ namespace travelGame
             return mapController;
         }
 
-        // A name written to the right would run into a city close by on that side (Vienna and Bratislava).
-        static bool HasNeighbourOnTheRight(MapConfig map, MapCityInfo city)
+        /// <summary>A name written to the right would run into a city close by on that side (Vienna and Bratislava).</summary>
+        public static bool NameGoesLeft(MapConfig map, MapCityInfo city)
         {
             foreach (var other in map.cities)
             {

@@ -29,6 +29,14 @@ namespace travelGame
             return layout;
         }
 
+        /// <summary>The size a name takes in canvas units, written as the map writes it.</summary>
+        public static Vector2 Measure(string text, float fontSize, FontWeight weight, float letterSpacing)
+        {
+            var measure = new TextLayout();
+            measure.Update(text, new TextSettings(fontSize) { Weight = weight, Wrap = false, LetterSpacing = letterSpacing });
+            return measure.Size;
+        }
+
         /// <summary>The rectangle the text covers on screen (before turning).</summary>
         public RectF ScreenRect(Camera2D camera, float canvasScale)
         {

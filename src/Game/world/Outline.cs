@@ -57,5 +57,15 @@ namespace travelGame
             float t = len > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / len, 0f, 1f) : 0f;
             return Vector2.DistanceSquared(p, a + ab * t);
         }
+
+        /// <summary>Whether a point lies inside a closed ring (even–odd rule).</summary>
+        public static bool Contains(Vector2[] ring, Vector2 p)
+        {
+            bool inside = false;
+            for (int i = 0, j = ring.Length - 1; i < ring.Length; j = i++)
+                if ((ring[i].Y > p.Y) != (ring[j].Y > p.Y) && p.X < (ring[j].X - ring[i].X) * (p.Y - ring[i].Y) / (ring[j].Y - ring[i].Y) + ring[i].X)
+                    inside = !inside;
+            return inside;
+        }
     }
 }

@@ -37,15 +37,28 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void A_full_tank_lasts_about_600_km_and_the_car_wears_over_several_roads()
+    public void Every_road_fits_a_full_tank_with_room_to_spare_and_a_tank_lasts_about_two_drives_around_Lisbon()
     {
         var car = C.carConfig.GetCar(TypeCarEnum.Minibus)!;
-        Assert.InRange(car.MaxFuel / car.FuelConsumption * 100f, 550f, 650f);
-        // The longest road cannot be driven twice on a full tank, and a cross-map trip needs repairs.
-        var longest = C.destinationPoints.DestinationPoints.SelectMany(p => p.infoPoint.NextPlaces).Max(r => r.Distance);
-        Assert.True(2 * longest * car.FuelConsumption / 100f > car.MaxFuel);
+        var points = C.destinationPoints.DestinationPoints;
+        float Need(float km) => km * car.FuelConsumption / 100f;
+        foreach (var p in points)
+            foreach (var road in p.infoPoint.NextPlaces)
+                Assert.True(Need(road.Distance) <= 0.85f * car.MaxFuel, $"{p.infoPoint.NameEditor} → {road.IdPoint}: {road.Distance} km needs {Need(road.Distance)} of {car.MaxFuel}");
+        // The roads a player from Lisbon takes first: from Lisbon and on from the cities it leads to.
+        const int lisbon = 1;
+        var first = points.Single(p => p.infoPoint.IdPoint == lisbon).infoPoint.NextPlaces;
+        var nearby = first.Concat(first.SelectMany(r => points.Single(p => p.infoPoint.IdPoint == r.IdPoint).infoPoint.NextPlaces)).ToList();
+        float drivesPerTank = car.MaxFuel / Need(nearby.Average(r => r.Distance));
+        Assert.InRange(drivesPerTank, 1.6f, 2.4f);
+        // A new journey starts able to take any road out of Lisbon, and with a can in the boot.
+        Assert.True(first.All(r => Need(r.Distance) <= car.DefaultFuel));
+        Assert.Contains(DefaultProfileTravel().inventoryPlayer, g => g.InventoryObjectType == InventoryObjectEnum.Petrol);
+        // A cross-map trip needs repairs.
         Assert.InRange(car.MaxHealthCar / car.WearHealthCar, 2000f, 6000f);
     }
+
+    static TravelGameData DefaultProfileTravel() => GameData.FromJson(File.ReadAllText(Path.Combine(Root, DefaultProfile.FileName))).TravelData;
 
     [Fact]
     public void Prices_follow_the_countries_cheap_in_the_east_and_south_dear_in_the_north_and_the_alps()
@@ -58,19 +71,25 @@ public class ShippedContentTests
         foreach (var cheap in new[] { "PT", "PL", "HU" })
             foreach (var dear in new[] { "CH", "DK", "GB" })
                 Assert.True(Rate(cheap) < Rate(dear) - 0.3, $"{cheap} {Rate(cheap)} vs {dear} {Rate(dear)}");
-        Assert.All(C.destinationPoints.DestinationPoints, p => Assert.InRange(p.infoPoint.ExchangeRateIndex, 0.7f, 1.5f));
+        Assert.All(C.destinationPoints.DestinationPoints, p => Assert.InRange(p.infoPoint.ExchangeRateIndex, 1f, 1.5f));
     }
 
     [Fact]
-    public void Every_city_has_an_area_and_a_market_and_most_have_a_hostel_a_cafe_and_sights()
+    public void Every_city_has_its_five_places_with_two_to_four_services_and_local_stock()
     {
         var points = C.destinationPoints.DestinationPoints.Select(p => p.infoPoint).ToList();
         Assert.All(points, i => Assert.NotNull(i.GetPlace(TypePlaceEmum.Area)));
         Assert.All(points, i => Assert.NotNull(i.GetPlace(TypePlaceEmum.Market)));
         Assert.All(points, i => Assert.Contains(i.itemsInMarket, m => m.inventoryObject == InventoryObjectEnum.Petrol && m.countObjectMin >= 1));
-        Assert.InRange(points.Count(i => i.GetPlace(TypePlaceEmum.Hostel) != null), 30, 39);
-        Assert.InRange(points.Count(i => i.GetPlace(TypePlaceEmum.Cafe) != null), 30, 39);
-        Assert.InRange(points.Count(i => i.GetPlace(TypePlaceEmum.Sight) != null), 25, 39);
+        Assert.All(points, i => Assert.InRange(i.GetPlace(TypePlaceEmum.Cafe)!.productsInPlace.Length, 2, 4));
+        Assert.All(points, i => Assert.InRange(i.GetPlace(TypePlaceEmum.Hostel)!.productsInPlace.Length, 2, 3));
+        Assert.All(points, i => Assert.InRange(i.GetPlace(TypePlaceEmum.Sight)!.productsInPlace.Length, 2, 4));
+        Assert.All(points, i => Assert.Contains(i.itemsInMarket, m => m.inventoryObject == InventoryObjectEnum.RepairKit && m.countObjectMax > 1));
+        // A cafe serves its own city's dishes, and the stock differs between regions.
+        Assert.Equal(points.Count, points.Select(i => i.GetPlace(TypePlaceEmum.Cafe)!.productsInPlace[1].KeyTitle).Distinct().Count());
+        Assert.True(points.Select(i => string.Join(",", i.itemsInMarket.Select(m => $"{m.inventoryObject}{m.countObjectMin}-{m.countObjectMax}"))).Distinct().Count() >= 5);
+        // The market's cells hold a full restock.
+        Assert.All(points, i => Assert.True(i.itemsInMarket.Sum(m => Math.Max(m.countObjectMin, m.countObjectMax - 1)) <= ScreenPopupMark.Columns * ScreenPopupMark.Rows));
         // Enough different sights to earn the sight achievements.
         var sights = points.Sum(i => i.GetPlace(TypePlaceEmum.Sight)?.productsInPlace.Length ?? 0);
         Assert.True(sights >= C.achievementConfig.Achievements.Where(a => a.StatValue == StatisticValues.VisitSight).Max(a => a.Limit));
@@ -126,6 +145,13 @@ public class BrokenContentTests : IDisposable
         foreach (var f in Directory.GetFiles(Path.Combine(Shipped, "config"), "*.json"))
             File.Copy(f, Path.Combine(root, "config", Path.GetFileName(f)));
         File.Copy(Path.Combine(Shipped, "Localization.xml"), Path.Combine(root, "Localization.xml"));
+        Directory.CreateDirectory(Path.Combine(root, "art", "souvenirs"));
+        foreach (var f in Directory.GetFiles(Path.Combine(Shipped, "art", "souvenirs"), "*.svg"))
+            File.Copy(f, Path.Combine(root, "art", "souvenirs", Path.GetFileName(f)));
+        // The paintings are read by the check (their pieces and colours); the other art is not.
+        Directory.CreateDirectory(Path.Combine(root, "art", "paintings"));
+        foreach (var f in Directory.GetFiles(Path.Combine(Shipped, "art", "paintings"), "*.svg"))
+            File.Copy(f, Path.Combine(root, "art", "paintings", Path.GetFileName(f)));
     }
 
     public void Dispose() => Directory.Delete(root, true);
@@ -180,8 +206,12 @@ public class BrokenContentTests : IDisposable
             case "market sells an unknown good": Edit("world.json", w => City(w, 1)["itemsInMarket"]![0]!["inventoryObject"] = "None"); break;
             case "product pays the crew":
                 Edit("world.json", w => City(w, 2)["Place"]!.AsArray().Single(p => (string)p!["typePlace"]! == "Cafe")!["productsInPlace"]![0]!["changeOnParameter"]![0]!["AddValue"] = 6); break;
-            case "job without its place": Edit("world.json", w => City(w, 13)["Work"]!.AsArray().Add("InHotel")); break;
-            case "level that does not exist": Edit("world.json", w => City(w, 1)["InfoMiniGames"]![0]!["miniGames"]!.AsArray().Add("Guitar20")); break;
+            case "job without its place": Edit("world.json", w => City(w, 13)["Place"]!.AsArray().RemoveAt(1)); break;
+            case "rate below one": Edit("world.json", w => City(w, 1)["ExchangeRateIndex"] = 0.9); break;
+            case "service fills the tank":
+                Edit("world.json", w => City(w, 2)["Place"]!.AsArray().Single(p => (string)p!["typePlace"]! == "Hostel")!["productsInPlace"]![0]!["changeOnParameter"]![1]!["TypeParameter"] = "Fuel"); break;
+            case "souvenir without its picture": File.Delete(Path.Combine(root, "art", "souvenirs", "dublin.svg")); break;
+            case "level that does not exist": Edit("minigames.json", m => m["MiniGames"]!.AsArray().RemoveAt(2)); break;
             case "malformed art path": Edit("world.json", w => City(w, 1)["ImageCity"] = "cities/../lisbon"); break;
             case "art path with extension": Edit("world.json", w => City(w, 1)["ImageTopCity"] = "cities/lisbon.svg"); break;
             case "misspelt field": Edit("world.json", w => City(w, 1)["ExchangeRate"] = 1); break;
@@ -196,7 +226,7 @@ public class BrokenContentTests : IDisposable
             case "curve of a road that does not exist": Edit("map.json", m => MapRoad(m, 1)["idCityTwo"] = 40); break;
             case "fuel field with a Latin C":
                 Edit("car.json", c => { var car = c["carInfos"]![0]!.AsObject(); var v = car["Fuel\u0421onsumption"]!.DeepClone(); car.Remove("Fuel\u0421onsumption"); car["FuelConsumption"] = v; }); break;
-            case "tank fuller than its size": Edit("car.json", c => c["carInfos"]![0]!["DefaultFuel"] = 70); break;
+            case "tank fuller than its size": Edit("car.json", c => c["carInfos"]![0]!["DefaultFuel"] = 90); break;
             case "negative price": Edit("goods.json", g => g["inventoryObjects"]![1]!["Cost"] = -5); break;
             case "good listed twice": Edit("goods.json", g => g["inventoryObjects"]![1]!["InventoryObjectType"] = "Chocolate"); break;
             case "petrol for people": Edit("goods.json", g => g["inventoryObjects"]![7]!["UseLimitation"] = new JsonArray("Character1")); break;
@@ -218,6 +248,11 @@ public class BrokenContentTests : IDisposable
             case "road job in a city": Edit("works.json", w => w["Works"]![0]!["class"] = "WorkDefault"); break;
             case "unknown kind of job": Edit("works.json", w => w["Works"]![0]!["class"] = "WorkMagic"); break;
             case "level of the wrong kind": Edit("minigames.json", m => m["MiniGames"]![0]!["MiniGameEnum"] = "Painting20"); break;
+            case "painting art missing": File.Delete(Path.Combine(root, "art", "paintings", "painting07.svg")); break;
+            case "painting not well-formed": File.WriteAllText(Path.Combine(root, "art", "paintings", "painting07.svg"), "<svg viewBox=\"0 0 10 10\"><path d=\"M0 0"); break;
+            case "painting piece not a path": Text("art/paintings/painting07.svg", "<path id=\"piece02\"", "<circle id=\"piece02\""); break;
+            case "painting piece off the palette": Text("art/paintings/painting07.svg", "id=\"piece02\" fill=\"#E9C46A\"", "id=\"piece02\" fill=\"#123456\""); break;
+            case "white on the palette": Edit("minigames.json", m => m["MiniGames"]!.AsArray().Last()!["UseColors"]![3] = "#FFFFFF"); break;
             case "colour that is not one": Edit("minigames.json", m => m["MiniGames"]!.AsArray().Last()!["UseColors"]![0] = "teal"); break;
             case "achievement limit not its name": Edit("achievements.json", a => a["Achievements"]![0]!["Limit"] = 25); break;
             case "achievement missing": Edit("achievements.json", a => a["Achievements"]!.AsArray().RemoveAt(14)); break;
@@ -243,9 +278,12 @@ public class BrokenContentTests : IDisposable
     [InlineData("enum number not a member", "content/config/world.json: city 1 (Lisbon): Work[0]: 42 is not a TypeWorkEnum member")]
     [InlineData("market counts reversed", "content/config/world.json: city 1 (Lisbon): market Food: the counts need 0 ≤ countObjectMin ≤ countObjectMax (5, 2)")]
     [InlineData("market sells an unknown good", "content/config/world.json: city 1 (Lisbon): market None: no such good in content/config/goods.json")]
-    [InlineData("product pays the crew", "content/config/world.json: city 2 (Porto): Cafe product 1 (Product_Cafe_Coffee): its price is a Money entry of 0 or less")]
+    [InlineData("product pays the crew", "content/config/world.json: city 2 (Porto): Cafe product 1 (Cafe_Porto_1): its price is a Money entry of 0 or less")]
     [InlineData("job without its place", "content/config/world.json: city 13 (Luxembourg): job InHotel: the city has no Hostel to offer it")]
-    [InlineData("level that does not exist", "content/config/world.json: city 1 (Lisbon): mini-games Guitar: Guitar20: no such level in content/config/minigames.json")]
+    [InlineData("rate below one", "content/config/world.json: city 1 (Lisbon): ExchangeRateIndex 0.9 is outside 1…5")]
+    [InlineData("service fills the tank", "content/config/world.json: city 2 (Porto): Hostel product 1 (Product_Hostel_Shower): Fuel: a service changes the girls' needs, money and time, not the car")]
+    [InlineData("souvenir without its picture", "content/config/collections.json: souvenir of city 40 (Dublin): iconSprite \"souvenirs/dublin\": no art/souvenirs/dublin.svg")]
+    [InlineData("level that does not exist", "content/config/world.json: city 1 (Lisbon): mini-games Guitar: Guitar03: no such level in content/config/minigames.json")]
     [InlineData("malformed art path", "content/config/world.json: city 1 (Lisbon): ImageCity: \"cities/../lisbon\" is not an art path")]
     [InlineData("art path with extension", "content/config/world.json: city 1 (Lisbon): ImageTopCity: \"cities/lisbon.svg\" is not an art path")]
     [InlineData("misspelt field", "content/config/world.json: city 1 (Lisbon): ExchangeRate: unknown field")]
@@ -259,7 +297,7 @@ public class BrokenContentTests : IDisposable
     [InlineData("road without a curve", "content/config/map.json: the road between city 39 (Edinburgh) and city 40 (Dublin) has no curve")]
     [InlineData("curve of a road that does not exist", "content/config/map.json: road 1: content/config/world.json has no road between city 1 (Lisbon) and city 40 (Dublin)")]
     [InlineData("fuel field with a Latin C", "content/config/car.json: car Minibus: Fuel\u0421onsumption: missing (the entry has \"FuelConsumption\" instead; letter 5 must be U+0421, not U+0043)")]
-    [InlineData("tank fuller than its size", "content/config/car.json: car Minibus: DefaultFuel 70 is outside 0…MaxFuel")]
+    [InlineData("tank fuller than its size", "content/config/car.json: car Minibus: DefaultFuel 90 is outside 0…MaxFuel")]
     [InlineData("negative price", "content/config/goods.json: goods 2 (Food): Cost -5 must not be below 0")]
     [InlineData("good listed twice", "content/config/goods.json: goods 1 (Chocolate): listed twice")]
     [InlineData("petrol for people", "content/config/goods.json: goods 8 (Petrol): Petrol and RepairKit must be usable on the Car")]
@@ -275,7 +313,12 @@ public class BrokenContentTests : IDisposable
     [InlineData("road job in a city", "content/config/works.json: job DriveCar: a road job must be a WorkDrive")]
     [InlineData("unknown kind of job", "content/config/works.json: job DriveCar: class: \"WorkMagic\" is not a kind of job")]
     [InlineData("level of the wrong kind", "content/config/minigames.json: mini-game Painting20: a Painting level cannot be of kind Guitar")]
-    [InlineData("colour that is not one", "content/config/minigames.json: mini-game Painting10: UseColors[0]: \"teal\" is not a colour")]
+    [InlineData("painting art missing", "content/config/minigames.json: mini-game Painting07: pictureTemplates: content/art/paintings/painting07.svg: the file does not exist")]
+    [InlineData("painting not well-formed", "content/config/minigames.json: mini-game Painting07: pictureTemplates: content/art/paintings/painting07.svg: not well-formed XML")]
+    [InlineData("painting piece not a path", "content/config/minigames.json: mini-game Painting07: pictureTemplates: content/art/paintings/painting07.svg: piece 2: <circle> is not a piece")]
+    [InlineData("painting piece off the palette", "content/config/minigames.json: mini-game Painting07: pictureTemplates: content/art/paintings/painting07.svg: piece 2 is #123456, not one of the palette's first 4 colours")]
+    [InlineData("white on the palette", "content/config/minigames.json: mini-game Painting20: UseColors holds white")]
+    [InlineData("colour that is not one", "content/config/minigames.json: mini-game Painting20: UseColors[0]: \"teal\" is not a colour")]
     [InlineData("achievement limit not its name", "content/config/achievements.json: achievement VisitCity20: Limit 25 is not the number in its name")]
     [InlineData("achievement missing", "content/config/achievements.json: achievement VisitSight30: missing")]
     [InlineData("start city missing", "content/config/default_profile.json: startPostion 99: no such city")]

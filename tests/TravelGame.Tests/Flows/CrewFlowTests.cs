@@ -81,14 +81,16 @@ public class CrewFlowTests
         s.HoldAndDrag(s.Good(screen.Shelf, Petrol), screen.selectCar, () =>
         {
             Assert.True(screen.selectCar.frame!.selectImage.activeSelf);
-            Assert.Equal(4, screen.fuelProgress.GhostSegments);
+            // A can fills a quarter of the 80 l tank.
+            Assert.Equal(3, screen.fuelProgress.GhostSegments);
         });
 
         Assert.Equal(40f, car.GetValueParameter(TypeParameterEnum.Fuel), 3);
-        Assert.Equal(0, s.Count(Petrol));
-        Assert.NotNull(s.Host.FindText("40 of 60 l"));
+        // The can the journey starts with is still there.
+        Assert.Equal(1, s.Count(Petrol));
+        Assert.NotNull(s.Host.FindText("40 of 80 l"));
         s.Host.Run(3);
-        Assert.Equal(40f / 60f, screen.fuelProgress.ShownValue, 3);
+        Assert.Equal(40f / 80f, screen.fuelProgress.ShownValue, 3);
     }
 
     [Fact]

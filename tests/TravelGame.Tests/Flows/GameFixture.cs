@@ -63,13 +63,18 @@ public sealed class GameFixture : IDisposable
         Host.Run(0.5);
     }
 
-    /// <summary>From the menu into a journey: press Play.</summary>
-    public void ToGame()
+    /// <summary>From the menu into a journey: press Play (and close the daily gift that greets a new journey).</summary>
+    public void ToGame(bool closeDailyGift = true)
     {
         ToMenu();
         Host.Tap(FindObject("PlayButton"));
         RunUntilScene("game");
         Host.Run(3.0);
+        if (closeDailyGift && GUIController.Instance.FoundScreen<ScreenDailyBonus>() is { IsShowed: true })
+        {
+            Host.PressKey(Key.Escape);
+            Host.Run(0.4);
+        }
     }
 
     public void PressKey(Key key) => Host.PressKey(key);

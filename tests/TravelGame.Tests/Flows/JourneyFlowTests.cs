@@ -52,10 +52,25 @@ public class JourneyFlowTests
             Host.Run(0.5);
         }
 
+        /// <summary>Drives on to the city; a road event on the way gets its first answer, as Escape gives it.</summary>
         public void DriveToTheEnd()
         {
-            Assert.True(Host.RunUntil(() => !Journey.NavigatorController.IsOnRoad, 60));
+            var events = Screen<ScreenEvent>();
+            Assert.True(Host.RunUntil(() =>
+            {
+                if (events.IsShowed) AnswerWithEscape(events);
+                return !Journey.NavigatorController.IsOnRoad;
+            }, 60));
             Host.Run(0.5);
+        }
+
+        void AnswerWithEscape(ScreenEvent events)
+        {
+            Host.PressKey(TravelGame.Engine.Input.Key.Escape);
+            Host.Run(0.3);
+            Assert.True(events.IsOutcomeShown);
+            Host.PressKey(TravelGame.Engine.Input.Key.Escape);
+            Host.Run(0.3);
         }
 
         public List<string> Overflowing() =>

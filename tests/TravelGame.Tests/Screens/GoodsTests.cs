@@ -138,8 +138,9 @@ public class GoodsTests
             shelf.Cells.Where(c => c.IsFull()).Select(c => c.currentInventoryObject!.CurrentInventoryObject!.InventoryObjectType).ToArray();
 
         Assert.Equal(new[] { Food, Food, PetFood, Coffee }, Shown(s.Screen<ScreenCharacters>().Shelf));
-        Assert.Equal(new[] { Petrol, RepairKit }, Shown(s.Screen<ScreenCarInfo>().Shelf));
+        // A new journey starts with a can of petrol.
+        Assert.Equal(new[] { Petrol, Petrol, RepairKit }, Shown(s.Screen<ScreenCarInfo>().Shelf));
         s.Tab(MainScreenType.Car);
-        Assert.NotNull(s.Host.FindText("2 / 10"));
+        Assert.NotNull(s.Host.FindText("3 / 10"));
     }
 }

@@ -83,7 +83,8 @@ public class TopBarTests
     {
         using var s = new CrewSession();
         var bar = s.Screen<ScreenTopBar>();
-        Assert.False(bar.dailyIconImage.activeSelf);
+        // A new journey starts with day 1 of the daily gifts waiting.
+        Assert.True(s.Host.IsVisible(bar.dailyIconImage));
 
         var first = new ItemDailyRewardData(InventoryObjectEnum.Food, 1, 1, false, false);
         DataManager.Instance.SaveDailyBonusData(new List<ItemDailyRewardData> { first, new(InventoryObjectEnum.Coffee, 1, 2, true, false) }, false);

@@ -31,6 +31,17 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         Assert.True(variation > 6, $"{name} looks blank (grey-level spread {variation:F1})");
     }
 
+    /// <summary>A switch of main screen after a while may bring an interstitial: look at it, and close it once it can be.</summary>
+    void DismissAds(DesktopSession s, string shotName)
+    {
+        if (Count(s.EngineLog, "House ad shown") <= Count(s.EngineLog, "House ad closed")) return;
+        Thread.Sleep(1200);
+        Shot(s, shotName);
+        Thread.Sleep((int)(travelGame.GameContent.Deployment.InterstitialCloseSeconds * 1000));
+        s.PressAndWaitForLog("Escape", "House ad closed");
+        Thread.Sleep(600);
+    }
+
     [Theory]
     [InlineData(1280, 720, "en")]
     [InlineData(1920, 1080, "ru")]
@@ -59,8 +70,24 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         Thread.Sleep(600);
         Shot(s, prefix + "3-game-cover");
         s.WaitForLog("Screen ScreenCharacters shown");
+        // A new journey greets the player with the daily gift: take day 1 with Enter, close with Esc.
+        s.WaitForLog("Screen ScreenDailyBonus shown");
         Thread.Sleep(3000);
+        Shot(s, prefix + "4a-daily-gift");
+        s.PressAndWaitForLog("Return", "Daily gift of day 1 taken");
+        Thread.Sleep(600);
+        Shot(s, prefix + "4b-daily-taken");
+        s.PressAndWaitForLog("Escape", "Screen ScreenDailyBonus hidden");
+        Thread.Sleep(600);
         Shot(s, prefix + "4-crew");
+        // The gear in the top bar opens the settings; Esc closes them.
+        double unit = height / 1080.0;
+        s.Click(width - (int)(52 * unit), (int)(44 * unit));
+        s.WaitForLog("Screen ScreenPopupSetting shown");
+        Thread.Sleep(800);
+        Shot(s, prefix + "4c-settings");
+        s.PressAndWaitForLog("Escape", "Screen ScreenPopupSetting hidden");
+        Thread.Sleep(400);
         s.PressAndWaitForLog("2", "Screen ScreenCarInfo shown");
         Thread.Sleep(600);
         Shot(s, prefix + "5-car");
@@ -86,6 +113,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         Shot(s, prefix + "10-arrival");
         s.PressAndWaitForLog("Return", "Screen ScreenCity shown");
         Thread.Sleep(1000);
+        DismissAds(s, prefix + "11a-interstitial");
         Shot(s, prefix + "11-city");
         // The girls' goals are drawn at random: when this city (or its country) was one, each reward popup asks to be
         // taken first.
@@ -96,6 +124,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         }
         s.PressAndWaitForLog("1", "Screen ScreenCharacters shown");
         Thread.Sleep(800);
+        DismissAds(s, prefix + "12a-interstitial");
         Shot(s, prefix + "12-crew-after");
 
         s.PressAndWaitForLog("Escape", "Screen ScreenMessageExit shown");

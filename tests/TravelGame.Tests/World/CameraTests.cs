@@ -18,10 +18,11 @@ public class CameraTests
         run.Host.Drag(new Vector2(1000, 600), new Vector2(900, 560), 8);
         Assert.True(Vector2.Distance(grabbed, run.Camera.ScreenToWorld(new Vector2(900, 560))) < 0.5f);
 
-        // Lisbon lies near the west edge of the map: pulling the map far east runs into it and the view stops there.
+        // Lisbon lies near the west edge of the map: pulling the map far east runs into it, and the view stops where
+        // the clear part (beside the gauge) begins at the map's edge.
         var pulled = run.Camera.ScreenToWorld(new Vector2(200, 500));
         run.Host.Drag(new Vector2(200, 500), new Vector2(1800, 500), 20);
-        Assert.Equal(0f, run.Camera.camera!.ViewBounds.x, 0.5f);
+        Assert.Equal(0f, run.Camera.ScreenToWorld(run.Camera.ClearScreenRect.min).X, 0.5f);
         Assert.True(Vector2.Distance(pulled, run.Camera.ScreenToWorld(new Vector2(1800, 500))) > 100f);
     }
 
@@ -50,14 +51,14 @@ public class CameraTests
         run.Host.Run(1.0);
         Assert.Equal(closest, run.Camera.GetSizeCamera());
 
-        for (int i = 0; i < 200; i++) run.Map.ZoomOut();
-        run.Host.Run(3.0);
+        run.Camera.SetSizeCamera(100000f, true);
         float widest = run.Camera.GetSizeCamera();
         Assert.Equal(run.Camera.LargestSize, widest);
         run.Map.ZoomOut();
         run.Host.Run(1.0);
         Assert.Equal(widest, run.Camera.GetSizeCamera());
-        Assert.True(run.Camera.camera!.ViewBounds.width <= 4096.5f);
+        var clear = run.Camera.ClearScreenRect;
+        Assert.True(run.Camera.ScreenToWorld(clear.max).X - run.Camera.ScreenToWorld(clear.min).X <= 4096.5f);
     }
 
     [Theory]
@@ -106,13 +107,14 @@ public class CameraTests
     {
         using var run = WorldRun.Start();
         var car = run.Navigator.CarInMap!.Position;
-        Assert.Equal(run.Camera.Clamp(car), run.Camera.Position);
+        var centred = run.Camera.Clamp(run.Camera.CentreFor(car));
+        Assert.Equal(centred, run.Camera.Position);
 
         run.Host.Drag(new Vector2(400, 500), new Vector2(1500, 200), 10);
-        Assert.NotEqual(run.Camera.Clamp(car), run.Camera.Position);
+        Assert.NotEqual(centred, run.Camera.Position);
         run.Host.Tap(run.Screen<ScreenMap>().centerCameraButton);
         run.Host.Run(1.5);
-        Assert.True(Vector2.Distance(run.Camera.Clamp(car), run.Camera.Position) < 0.5f);
+        Assert.True(Vector2.Distance(centred, run.Camera.Position) < 0.5f);
         Assert.False(run.Screen<ScreenMap>().zoomInButton.isBlock);
     }
 
@@ -142,11 +144,11 @@ public class CameraTests
     [Theory]
     [InlineData(Key.Minus, true)]
     [InlineData(Key.Equal, false)]
-    public void The_wheel_zooms_about_the_pointer_and_the_keys_zoom_about_the_centre(Key key, bool zoomsOut)
+    public void The_wheel_zooms_about_the_pointer_and_the_keys_zoom_about_the_middle_of_the_clear_part(Key key, bool zoomsOut)
     {
         using var run = WorldRun.Start();
         run.Camera.SetSizeCamera(800f, true);
-        run.Host.Step();
+        run.Host.Run(4.0);
         var pointer = new Vector2(1300, 400);
         var under = run.Camera.ScreenToWorld(pointer);
         run.Host.Scroll(pointer, 2f);
@@ -154,12 +156,53 @@ public class CameraTests
         Assert.True(run.Camera.GetSizeCamera() < 800f);
         Assert.True(Vector2.Distance(under, run.Camera.ScreenToWorld(pointer)) < 1f);
 
+        // Far from the map's edges, the map point in the middle of the clear part stays there.
+        run.Camera.SetPosition(new Vector2(2048, 1536), 0f);
         float before = run.Camera.GetSizeCamera();
+        var middle = run.Camera.ClearScreenRect.center;
+        var atMiddle = run.Camera.ScreenToWorld(middle);
         run.Host.Context.Input.SetKey(key, true);
         run.Host.Step(10);
         run.Host.Context.Input.SetKey(key, false);
         run.Host.Run(1.5);
         Assert.Equal(zoomsOut, run.Camera.GetSizeCamera() > before);
+        Assert.True(Vector2.Distance(atMiddle, run.Camera.ScreenToWorld(middle)) < 1f, $"{atMiddle} moved to {run.Camera.ScreenToWorld(middle)}");
+    }
+
+    [Fact]
+    public void A_held_zoom_button_steps_from_the_current_size_at_the_smooth_zooms_pace()
+    {
+        using var run = WorldRun.Start();
+        var zoom = run.Screen<ScreenMap>().zoomOutButton;
+        float start = run.Camera.GetSizeCamera();
+        var at = run.Host.ScreenCenterOf(zoom.gameObject);
+        run.Host.MovePointer(at);
+        run.Host.PointerDown(at);
+        run.Host.Step(30);
+        // Each frame asks for one step beyond the size reached, which the smooth zoom covers at speedzoom steps a second.
+        float held = run.Camera.GetSizeCamera();
+        float expected = start + run.Map.test * run.Camera.speedzoom * 30f / 60f;
+        Assert.InRange(held, expected - 5f, expected + 5f);
+        run.Host.PointerUp(at);
+        run.Host.Run(3.0);
+        Assert.InRange(run.Camera.GetSizeCamera(), held, held + run.Map.test + 0.5f);
+    }
+
+    [Fact]
+    public void A_view_that_a_zoom_out_pushed_outside_the_map_eases_back()
+    {
+        using var run = WorldRun.Start();
+        // Against the west edge, then zoomed out at once: the view now reaches past the edge.
+        run.Camera.SetPosition(new Vector2(0, 1536), 0f);
+        run.Camera.SetSizeCamera(900f, true);
+        float Outside() => Vector2.Distance(run.Camera.Position, run.Camera.Clamp(run.Camera.Position));
+        float first = Outside();
+        Assert.True(first > 50f, $"the zoom left the view only {first} outside");
+        run.Host.Step();
+        float second = Outside();
+        Assert.InRange(second / first, 1f - 3f / 60f - 0.01f, 1f - 3f / 60f + 0.01f);
+        run.Host.Run(5.0);
+        Assert.True(Outside() < 0.05f);
     }
 
     [Fact]

@@ -100,6 +100,27 @@ public class MapTests
     }
 
     [Theory]
+    [InlineData(45f, false)]
+    [InlineData(30f, false)]
+    [InlineData(12.5f, true)]
+    public void A_tank_that_holds_less_than_the_road_needs_shows_the_need_in_red_with_a_warning_and_still_lets_the_drive_start(float fuel, bool warned)
+    {
+        using var run = WorldRun.Start();
+        run.Game.CarController.ChangeParameter(TypeParameterEnum.Fuel, fuel - run.Fuel.CurrentFuel);
+        TapCity(run, Porto);
+        var popup = run.Screen<ScreenPopupInfoCity>();
+        // 300 km at 10 per 100 km.
+        var expected = string.Format(L("City_Go"), "30", "300");
+        if (warned) expected += "\n" + string.Format(L("City_FuelShort"), "12.5");
+        Assert.Equal(expected, popup.messageText.DisplayedText);
+        Assert.Equal(warned, popup.messageText.text.Contains("<color=" + Theme.Loss.ToHex() + "><b>30</b></color>"));
+
+        run.Host.Tap(popup.nextButton);
+        run.Host.Run(0.4);
+        Assert.True(run.Screen<ScreenSelectCharacterWork>().IsShowed);
+    }
+
+    [Theory]
     [InlineData(0.1f, true)]
     [InlineData(0.09f, false)]
     public void A_drive_needs_a_tenth_of_fuel_in_the_tank_however_long_the_road(float fuel, bool starts)

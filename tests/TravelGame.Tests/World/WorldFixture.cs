@@ -76,9 +76,9 @@ sealed class WorldRun : IDisposable
     public DateTime Clock => Game.TimeController.CurrentTime;
     public T Screen<T>() where T : GUIScreen => Gui.FoundScreen<T>()!;
 
-    public static WorldRun Start(GameData? save = null, GameConfig? config = null, string? dataFolder = null, int seed = 12345)
+    public static WorldRun Start(GameData? save = null, GameConfig? config = null, string? dataFolder = null, int seed = 12345, int width = 1920, int height = 1080)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Seed = seed, DataFolder = dataFolder });
+        var host = new HeadlessHost(new HeadlessOptions { Seed = seed, DataFolder = dataFolder, Width = width, Height = height });
         if (save != null || !host.Storage.Exists("MainProfile.json"))
             host.Storage.WriteTextAtomic("MainProfile.json", (save ?? Fixture.NewPlayer()).ToJson());
         DataManager.Instance.Init("MainProfile", false, new DefaultProfile(Fixture.NewPlayer()), "EN");

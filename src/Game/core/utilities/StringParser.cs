@@ -1,5 +1,7 @@
-// Text formats of money, the odometer, durations and short numbers.
+// Text formats of money, the odometer, durations and short numbers, and of numbers in the player's language: digits
+// grouped by three with the space the money shows, and a decimal point in English, a decimal comma in Russian.
 using System.Globalization;
+using DTools;
 
 namespace travelGame
 {
@@ -12,6 +14,29 @@ namespace travelGame
         {
             var s = string.Format(CultureInfo.InvariantCulture, MoneyFormat, money).Trim();
             return s.Length == 0 ? "0" : s;
+        }
+
+        static readonly NumberFormatInfo English = Numbers("."), Russian = Numbers(",");
+
+        static NumberFormatInfo Numbers(string decimalSeparator) => new()
+        {
+            NumberDecimalSeparator = decimalSeparator, NumberGroupSeparator = " ", NumberGroupSizes = new[] { 3 }, NegativeSign = "\u2212",
+        };
+
+        /// <summary>The number format of a language code ("RU" writes a decimal comma).</summary>
+        public static NumberFormatInfo NumberFormat(string? languageCode) => languageCode == "RU" ? Russian : English;
+
+        /// <summary>The number format of the language shown now.</summary>
+        public static NumberFormatInfo CurrentNumberFormat => NumberFormat(DLocalizationManager.Instance.language);
+
+        /// <summary>In the language shown now, with up to that many decimals: 1234.5 → "1 234.5" or "1 234,5"; 7000 → "7 000".</summary>
+        public static string GetNumberString(double value, int decimals = 0) => GetNumberString(value, decimals, CurrentNumberFormat);
+
+        public static string GetNumberString(double value, int decimals, NumberFormatInfo format)
+        {
+            var pattern = decimals > 0 ? "#,0." + new string('#', decimals) : "#,0";
+            var s = Math.Round(value, Math.Max(0, decimals), MidpointRounding.ToEven).ToString(pattern, format);
+            return s == "\u22120" ? "0" : s;
         }
 
         /// <summary>At least six digits, zero-padded: 42 → "000042".</summary>

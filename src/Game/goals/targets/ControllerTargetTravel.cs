@@ -88,17 +88,48 @@ namespace travelGame
         public bool IsGlobalTarget(int idPoint) => targetTravelInfo != null && targetTravelInfo.GlobalTarget.IdPoint == idPoint;
 
         /// <summary>
+        /// The city screen was shown in a city: in the final city, until the player chose to go on from there, the
+        /// ending is offered and the visit counted for the achievements.
+        /// </summary>
+        public void OfferEndingIn(DestinationPoint point)
+        {
+            if (point?.infoPoint == null || !IsGlobalTarget(point.infoPoint.IdPoint) || DataManager.Instance.TravelData.CompleteGlobalTarget) return;
+            CheckGlobalTarget();
+            AchievementsController.Instance.Increment(StatisticValues.VisitAmsterdam, 1);
+        }
+
+        /// <summary>
         /// The ending offered in the final city: a full win when every target of both girls is completed (an empty
-        /// list counts as complete), a half win otherwise. The event screen shows it 0.1 s later and binds its two
-        /// buttons to <see cref="ContinueJourney"/> and <see cref="StartOver"/>.
+        /// list counts as complete), a half win otherwise. The event screen asks it 0.1 s later: going on
+        /// (<see cref="ContinueJourney"/>) or starting over (<see cref="StartOver"/>).
         /// </summary>
         public EndingOffer CheckGlobalTarget()
         {
             var crew = TravelGame.Instance.ControllerCharacters;
             bool full = AllCompleted(crew, TypeCharactersEnum.Girl1) && AllCompleted(crew, TypeCharactersEnum.Girl2);
-            return full
+            var offer = full
                 ? new EndingOffer(TypeFinishGame.WinAllTarget, keyEndGame, keyFullWin, keyFullWinButton1, keyFullWinButton2)
                 : new EndingOffer(TypeFinishGame.Win, keyEndGame, keyHalfWin, keyHalfWinButton1, keyHalfWinButton2);
+            var screen = GUIController.IsAwake ? GUIController.Instance.FoundScreen<ScreenEvent>() : null;
+            if (screen == null)
+            {
+                Log.Warning("The ending {Ending} has no screen to be offered on", offer.Ending);
+                return offer;
+            }
+            screen.Init(offer.TitleKey, offer.MessageKey, offer.ButtonContinueKey, offer.ButtonNewGameKey,
+                () => ContinueJourney(offer.Ending), () => StartOver(offer.Ending), FinalCityPicture());
+            Log.Information("The journey's end is offered ({Ending})", offer.Ending);
+            Invoker.InvokeDelayed(() =>
+            {
+                if (screen.Alive()) GUIController.Instance.ShowScreen(screen, false);
+            }, 0.1f);
+            return offer;
+        }
+
+        string? FinalCityPicture()
+        {
+            var id = targetTravelInfo?.GlobalTarget.IdPoint ?? -1;
+            return TravelGame.Instance.destinationPoints.GetPoint(id)?.infoPoint.ImageCity.Path;
         }
 
         static bool AllCompleted(ControllerCharacters crew, TypeCharactersEnum girl)
@@ -110,9 +141,10 @@ namespace travelGame
             return true;
         }
 
-        /// <summary>Going on after the ending: it is not offered again. (The rewarded video it plays comes with the ads.)</summary>
+        /// <summary>Going on after the ending: a rewarded video is played (not waited for) and the ending is not offered again.</summary>
         public void ContinueJourney(TypeFinishGame ending)
         {
+            RewardedAds.Instance.ShowRewardedVideo();
             DataManager.Instance.CompletedGlobalTarget(true);
             GameAnalytics.FinishGame(ending, true);
         }

@@ -22,8 +22,7 @@ namespace travelGame
             (MainScreenType.Location, MaterialIconKind.CityVariant, "Tab_City"),
         };
 
-        // The album comes with its own issue; until then its tab is drawn disabled.
-        static readonly Type?[] MainScreens = { typeof(ScreenCharacters), typeof(ScreenCarInfo), null, typeof(ScreenMap), typeof(ScreenCity) };
+        static readonly Type?[] MainScreens = { typeof(ScreenCharacters), typeof(ScreenCarInfo), typeof(ScreenCollections), typeof(ScreenMap), typeof(ScreenCity) };
 
         // The disabled look of the style guide on a tab: a flat grey face on a thin lip.
         static readonly ButtonStyle DisabledTab = TabStyle(new ButtonLook(ButtonStyle.DisabledFace, ButtonStyle.DisabledLip, ButtonStyle.DisabledContent));
@@ -102,7 +101,7 @@ namespace travelGame
         // Keys 1 to 5 switch the main screens as the tabs do, while no popup asks something (passing notices do not).
         protected override void Update()
         {
-            if (!IsShowed) return;
+            if (!IsShowed || GUIController.KeysTakenAbove?.Invoke() == true) return;
             for (int i = 0; i < TabKeys.Length; i++)
                 if (global::TravelGame.Engine.Input.Input.GetKeyDown(TabKeys[i]) && buttons[i].IsInteractable() && !PopupOpen())
                 {
@@ -145,7 +144,15 @@ namespace travelGame
             if (chosen != null) gui.ShowScreen(chosen, false);
             else gui.SortByLayer();
             for (int i = 0; i < buttons.Length; i++) buttons[i].SetIsOnWithoutNotify(chosen != null && i == index);
-            if (chosen != null) currentTypeScreen = typeScreen;
+            if (chosen == null) return;
+            // A switch to another main screen, once the journey's ad timer has run out, shows an interstitial.
+            var journey = TravelGame.Instance;
+            if (typeScreen != currentTypeScreen && journey.CheckAds() && !DataManager.Instance.IsAdsDisabled)
+            {
+                AdmobController.Instance.Show(0);
+                journey.ResetAds();
+            }
+            currentTypeScreen = typeScreen;
         }
     }
 }

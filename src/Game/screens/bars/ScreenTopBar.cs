@@ -143,6 +143,14 @@ namespace travelGame
             gift.rectTransform.Place(Center, Vector2.Zero, new Vector2(28, 28));
             var dot = UiKit.Shape(mark, "Dot", 7f, Theme.Red).rectTransform;
             dot.Place(new Vector2(1, 0), new Vector2(-4, 4), new Vector2(14, 14), new Vector2(1, 0));
+            // The mark opens the daily gift popup, as the settings' button does.
+            mark.gameObject.GetComponent<Image>()!.raycastTarget = true;
+            var open = mark.gameObject.AddComponent<Button>();
+            open.onClick.AddListener(() =>
+            {
+                UiKit.PlayClick();
+                OpenDailyBonus();
+            });
             return mark.gameObject;
         }
 
@@ -168,8 +176,9 @@ namespace travelGame
 
         void OpenCrew() => GUIController.Instance.FoundScreen<ScreenBottomBar>()?.OpenScreen(MainScreenType.Inventory);
 
-        // The settings popup joins the bar with its own issue; until then the button only clicks.
-        void OpenSettings() { }
+        static void OpenSettings() => GUIController.Instance.ShowScreen<ScreenPopupSetting>(false);
+
+        static void OpenDailyBonus() => GUIController.Instance.ShowScreen<ScreenDailyBonus>(false);
 
         public void DisableDailyIcon()
         {

@@ -1,5 +1,6 @@
 // A picture from content/art with rounded corners (city pictures), kept crisp at the window's size: the raster's
-// corners are cut to transparent once per size and kept.
+// corners are cut to transparent once per size and kept. A picture may also be cut to its frame's shape (the city
+// screen's wide band), keeping a chosen height of it: the landmark's, not the sky's or the river's.
 using System.Runtime.CompilerServices;
 using global::TravelGame.Engine.Assets;
 using global::TravelGame.Engine.Graphics;
@@ -11,11 +12,13 @@ namespace travelGame
 {
     public sealed class RoundedArt : Behaviour
     {
-        static readonly ConditionalWeakTable<ITextureStore, Dictionary<(string path, int width, int radius), Sprite>> made = new();
+        static readonly ConditionalWeakTable<ITextureStore, Dictionary<(string path, int width, int radius, int height), Sprite>> made = new();
 
         public string path = "";
         public float radius = Theme.PictureRadius;
-        float width = -1, scale = -1;
+        /// <summary>Below 0 the whole picture is shown; otherwise it is cut to the frame's shape, this far down (0 top, 1 bottom).</summary>
+        public float cropAnchor = -1f;
+        float width = -1, height = -1, scale = -1;
         string shownPath = "";
         Image? image;
 
@@ -34,29 +37,34 @@ namespace travelGame
         {
             image ??= GetComponent<Image>();
             if (image == null || string.IsNullOrEmpty(path)) return;
-            float w = ((RectTransform)transform).Size.X;
+            var size = ((RectTransform)transform).Size;
+            float w = size.X, h = cropAnchor >= 0f ? size.Y : 0f;
             float s = AssetStore.CanvasScale;
-            if (w == width && s == scale && path == shownPath && image.sprite != null) return;
+            if (w == width && h == height && s == scale && path == shownPath && image.sprite != null) return;
             width = w;
+            height = h;
             scale = s;
             shownPath = path;
-            image.sprite = Rounded(path, Math.Max(8f, w), radius);
+            image.sprite = Rounded(path, Math.Max(8f, w), radius, h > 0f ? w / h : 0f, cropAnchor);
         }
 
-        static Sprite Rounded(string path, float canvasWidth, float canvasRadius)
+        static Sprite Rounded(string path, float canvasWidth, float canvasRadius, float cropAspect = 0f, float cropAnchor = 0f)
         {
             var ctx = EngineContext.Current;
             var source = ctx.Assets.Art(path, canvasWidth, readable: true);
             if (source.Pixels == null || source == ctx.Assets.Placeholder) return source;
-            int w = (int)source.Width, h = (int)source.Height;
+            int w = (int)source.Width, fullHeight = (int)source.Height;
+            int h = cropAspect > 0f ? Math.Clamp((int)MathF.Round(w / cropAspect), 1, fullHeight) : fullHeight;
             int r = (int)MathF.Round(canvasRadius * w / canvasWidth);
             var cache = made.GetOrCreateValue(ctx.Services.Textures);
-            if (cache.TryGetValue((path, w, r), out var sprite)) return sprite;
-            var pixels = (byte[])source.Pixels.Clone();
+            if (cache.TryGetValue((path, w, r, h), out var sprite)) return sprite;
+            int top = (int)MathF.Round(Math.Clamp(cropAnchor, 0f, 1f) * (fullHeight - h));
+            var pixels = new byte[w * h * 4];
+            Array.Copy(source.Pixels, top * w * 4, pixels, 0, pixels.Length);
             CutCorners(pixels, w, h, r);
             var texture = ctx.Services.Textures.Create(w, h, pixels, smooth: true);
             sprite = new Sprite(source.name + ":rounded", texture, w, h, new RectF(0, 0, w, h), pixelsPerUnit: source.PixelsPerUnit);
-            cache[(path, w, r)] = sprite;
+            cache[(path, w, r, h)] = sprite;
             return sprite;
         }
 

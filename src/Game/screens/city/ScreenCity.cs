@@ -1,6 +1,7 @@
-// The city screen (a main screen of the bottom bar): the city where the crew is, with its name, country, picture
-// and a word about it; while the minibus is on a road, the travel panel instead: the route and how far it has got.
-// Showing it in a city counts the visit for the souvenir collection and the travel targets.
+// The city screen (a main screen of the bottom bar): the city where the crew is, with its name, country and day
+// there over its picture, and a card for each of its places; a job in progress shows who works and how far it has
+// got. While the minibus is on a road, the travel panel instead: the route and how far it has got. Showing it in a
+// city counts the visit for the souvenir collection, the travel targets and the achievements.
 using System.Globalization;
 using System.Numerics;
 using Material.Icons;
@@ -11,19 +12,32 @@ namespace travelGame
 {
     public sealed class ScreenCity : GUIScreen, IJourneyScreen
     {
-        public const float PanelHeight = 480f;
+        public const float PanelHeight = 480f, BandHeight = 456f, CardGap = 24f;
+        /// <summary>Dollars one rewarded video brings from the city screen (times the city's rate when short of money for a service).</summary>
+        public const int VideoMoney = 20;
+        const float HeaderWidth = 420f, HeaderHeight = 108f, Inset = 10f;
 
         public Text titlePlaceText = null!;
         public RectTransform cityTransform = null!;
+        public Button areaButton = null!, restButton = null!, marketButton = null!, cafeButton = null!, sightButton = null!;
+        public Button addMoney = null!;
         public RectTransform panelCity = null!, panelTravel = null!;
-        Text countryText = null!, descriptionText = null!;
+        public string keyWathAds = "RateVideo_Desc", keyNoWathAds = "NoRateVideo_Desc", keyOk = "OK";
+        public int rewardMoney = VideoMoney;
+        Text countryText = null!;
         Text routeText = null!, progressText = null!;
-        Image cityImage = null!;
-        RectTransform progressFill = null!, progressBus = null!, cityText = null!;
+        RoundedArt picture = null!;
+        RectTransform progressFill = null!, progressBus = null!, cards = null!;
+        readonly Dictionary<TypePlaceEmum, PlaceCard> placeCards = new();
+        readonly List<PlaceCard> shownCards = new();
+        WorkBanner workBanner = null!;
+        float cardsWidth = -1;
         int shownKm = -1;
         TravelGame? journey;
 
         public bool IsTravelShown => panelTravel.gameObject.activeSelf;
+        public IReadOnlyList<PlaceCard> ShownCards => shownCards;
+        public WorkBanner Work => workBanner;
 
         public static ScreenCity Create(Transform parent)
         {
@@ -37,12 +51,11 @@ namespace travelGame
             rectTransform.Stretch();
             guiLayer = ScreenLayer.Main;
             var column = MainColumn.Build(transform);
-            panelCity = Hero(column.rectTransform, "CityPanel");
+            panelCity = UiKit.Node("CityPanel", column.rectTransform).Fill();
             BuildCity(panelCity);
             panelTravel = Hero(column.rectTransform, "TravelPanel");
             BuildTravel(panelTravel);
             panelTravel.gameObject.SetActive(false);
-            column.WidthChanged += SetNarrow;
         }
 
         static RectTransform Hero(RectTransform column, string name)
@@ -56,29 +69,46 @@ namespace travelGame
             return panel;
         }
 
-        // At 4:3 the picture gets smaller so the name and the description keep their room.
-        void SetNarrow(bool narrow)
-        {
-            float picture = (narrow ? PanelHeight - 120f : PanelHeight) - 2 * Theme.Padding;
-            cityTransform.SizeDelta = new Vector2(picture * 2f, picture);
-            cityText.OffsetMax = new Vector2(-(picture * 2f + 2 * Theme.Padding + 8f), -Theme.Padding);
-        }
-
         void BuildCity(RectTransform panel)
         {
-            const float pictureHeight = PanelHeight - 2 * Theme.Padding;
-            cityImage = RoundedArt.Add(panel, "Picture", "");
-            cityTransform = cityImage.rectTransform;
-            cityTransform.Place(new Vector2(1, 0), new Vector2(-Theme.Padding, Theme.Padding), new Vector2(pictureHeight * 2f, pictureHeight), new Vector2(1, 0));
-            var text = cityText = TextColumn(panel, "Text", pictureHeight * 2f + Theme.Padding);
-            titlePlaceText = UiKit.Label(text, "Title", "", Theme.Title, FontWeight.Bold);
+            var band = UiKit.Panel(panel, "Band").rectTransform.Strip(0f, BandHeight);
+            var image = RoundedArt.Add(band, "Picture", "");
+            image.preserveAspect = false;
+            picture = image.GetComponent<RoundedArt>()!;
+            // The landmark sits in the upper middle of every city picture; the sky above and the river below give way.
+            picture.cropAnchor = 0.25f;
+            cityTransform = image.rectTransform.Fill(Inset, Inset, Inset, Inset);
+
+            var header = UiKit.Panel(band, "Header", Theme.PanelRadius, Theme.Cream.WithAlpha(0.9f), shadow: false).rectTransform;
+            header.Place(Vector2.Zero, new Vector2(Inset + 24, Inset + 24), new Vector2(HeaderWidth, HeaderHeight), Vector2.Zero);
+            titlePlaceText = UiKit.Label(header, "Title", "", Theme.Title, FontWeight.Bold);
             titlePlaceText.wrap = false;
-            titlePlaceText.rectTransform.Strip(0f, 60f);
-            countryText = IconLine(text, "Country", MaterialIconKind.MapMarker, 72f);
-            descriptionText = UiKit.Label(text, "Description", "", Theme.Body, color: Theme.Ink2, alignment: TextAlignment.TopLeft);
-            descriptionText.wrap = true;
-            descriptionText.minFontSize = 18f;
-            descriptionText.rectTransform.Fill(0, 136f, 0, 0);
+            titlePlaceText.rectTransform.Strip(12f, 56f, 24f, 20f);
+            countryText = UiKit.Label(header, "Country", "", Theme.Small, FontWeight.Medium, Theme.Ink2);
+            countryText.wrap = false;
+            countryText.rectTransform.Strip(70f, 26f, 24f, 20f);
+
+            addMoney = UiKit.Button(band, "VideoMoney", string.Format(CultureInfo.InvariantCulture, UiKit.L("City_VideoMoney"), rewardMoney), Theme.Secondary,
+                VideoMoneyClicked, MaterialIconKind.Play, 22f, FontWeight.Medium);
+            addMoney.rectTransform.Place(new Vector2(1, 0), new Vector2(-(Inset + 24), Inset + 24), new Vector2(300, 56), new Vector2(1, 0));
+
+            workBanner = WorkBanner.Build(band);
+
+            cards = UiKit.Node("Places", panel);
+            cards.AnchorMin = Vector2.Zero;
+            cards.AnchorMax = Vector2.One;
+            cards.OffsetMin = new Vector2(0, BandHeight + CardGap);
+            cards.OffsetMax = Vector2.Zero;
+            foreach (var kind in PlaceLook.Kinds)
+            {
+                var card = PlaceCard.Build(cards, kind, () => OpenPlace(kind));
+                placeCards[kind] = card;
+            }
+            areaButton = placeCards[TypePlaceEmum.Area].Go;
+            restButton = placeCards[TypePlaceEmum.Hostel].Go;
+            marketButton = placeCards[TypePlaceEmum.Market].Go;
+            cafeButton = placeCards[TypePlaceEmum.Cafe].Go;
+            sightButton = placeCards[TypePlaceEmum.Sight].Go;
         }
 
         void BuildTravel(RectTransform panel)
@@ -162,16 +192,58 @@ namespace travelGame
                 routeText.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("CityTravel_Route"),
                     Texts.Optional(from?.infoPoint.KeyTitle), Texts.Optional(to?.infoPoint.KeyTitle));
                 RefreshTravel();
+                UiKit.FocusOn(gameObject, null);
                 return;
             }
             var point = game.DestinationPointController.GetInfoCurrentPoints();
             if (point == null) return;
             var info = point.infoPoint;
             titlePlaceText.text = Texts.Optional(info.KeyTitle);
-            var country = game.destinationPoints.GetCountry(info.IdCountry);
-            countryText.text = country != null ? UiKit.L(country.KeyTitle) : "";
-            descriptionText.text = Texts.Optional(info.KeyDescription);
-            cityImage.GetComponent<RoundedArt>()!.path = info.ImageCity.Path;
+            RefreshHeader();
+            picture.path = info.ImageCity.Path;
+            shownCards.Clear();
+            foreach (var card in placeCards.Values) card.Root.gameObject.SetActive(false);
+            foreach (var place in info.Place)
+            {
+                if (!placeCards.TryGetValue(place.typePlace, out var card) || shownCards.Contains(card)) continue;
+                card.Root.gameObject.SetActive(true);
+                card.Root.SetAsLastSibling();
+                shownCards.Add(card);
+            }
+            RefreshLines();
+            cardsWidth = -1;
+            UiKit.FocusOn(gameObject, shownCards.Count > 0 ? shownCards[0].Go : addMoney);
+        }
+
+        void RefreshHeader()
+        {
+            var game = TravelGame.Instance;
+            var point = game.DestinationPointController.GetInfoCurrentPoints();
+            if (point == null) return;
+            var country = game.destinationPoints.GetCountry(point.infoPoint.IdCountry);
+            countryText.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("City_Day"), country != null ? UiKit.L(country.KeyTitle) : "",
+                game.DestinationPointController.DayInCity);
+        }
+
+        // The line under each place's name: what the cafe serves first and the next sight to see are today's; the
+        // others say what the place is for.
+        void RefreshLines()
+        {
+            var info = TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints()?.infoPoint;
+            if (info == null) return;
+            foreach (var card in shownCards)
+            {
+                string line = UiKit.L(PlaceLook.Of(card.Kind).LineKey);
+                var products = info.GetPlace(card.Kind)?.productsInPlace ?? Array.Empty<ProductInPlace>();
+                if (card.Kind == TypePlaceEmum.Cafe && products.Length > 0) line = UiKit.L(products[0].KeyTitle);
+                if (card.Kind == TypePlaceEmum.Sight)
+                {
+                    var sights = GUIController.Instance.FoundScreen<ScreenPopupSight>();
+                    int next = sights?.NextUnvisited(products.Length) ?? 0;
+                    line = next < 0 ? UiKit.L("Place_Sight_AllSeen") : next < products.Length ? UiKit.L(products[next].KeyTitle) : line;
+                }
+                card.Line.text = line;
+            }
         }
 
         /// <summary>On a road, moving or stopped (a drive brought back after a restart too).</summary>
@@ -182,14 +254,105 @@ namespace travelGame
             var game = TravelGame.Instance;
             if (IsTravelling(game)) return;
             var point = game.DestinationPointController.GetInfoCurrentPoints();
-            if (point == null) return;
+            if (point != null) CountVisit(point);
+        }
+
+        /// <summary>The crew is shown in the city: the souvenir, the travel targets, the final city's ending.</summary>
+        void CountVisit(DestinationPoint point)
+        {
+            var game = TravelGame.Instance;
             game.CollectionController.Increment(point.infoPoint.IdPoint);
             game.TargetTravelController.SetNewPlace(point);
+            game.TargetTravelController.OfferEndingIn(point);
+        }
+
+        /// <summary>A place's Go: refused while a job or an event holds the crew, otherwise its popup.</summary>
+        public void OpenPlace(TypePlaceEmum kind)
+        {
+            if (!CityMessages.CrewIsFree()) return;
+            var gui = GUIController.Instance;
+            switch (kind)
+            {
+                case TypePlaceEmum.Area: gui.ShowScreen<ScreenPopupArea>(false); break;
+                case TypePlaceEmum.Hostel: ShowServices(gui.FoundScreen<ScreenPopupRest>()); break;
+                case TypePlaceEmum.Cafe: ShowServices(gui.FoundScreen<ScreenPopupCafe>()); break;
+                case TypePlaceEmum.Market:
+                    var market = gui.FoundScreen<ScreenPopupMark>();
+                    if (market == null) return;
+                    market.OpenBuy();
+                    gui.ShowScreen(market, false);
+                    break;
+                case TypePlaceEmum.Sight:
+                    var sights = gui.FoundScreen<ScreenPopupSight>();
+                    if (sights == null) return;
+                    sights.UpdateInfo();
+                    gui.ShowScreen(sights, false);
+                    break;
+            }
+        }
+
+        static void ShowServices(ScreenPopupServices? popup)
+        {
+            if (popup == null) return;
+            popup.UpdateInfo();
+            GUIController.Instance.ShowScreen(popup, false);
+        }
+
+        /// <summary>Money for a rewarded video: the offer, then the video when there is one, or a word that there is none.</summary>
+        void VideoMoneyClicked()
+        {
+            var gui = GUIController.Instance;
+            var message = gui.FoundScreen<ScreenMessage>();
+            if (message == null) return;
+            string text = string.Format(CultureInfo.InvariantCulture, UiKit.L(keyWathAds), rewardMoney + "$");
+            message.Init("", text, UiKit.L(keyOk), WatchForMoney, null);
+            gui.ShowScreen(message, false);
+        }
+
+        void WatchForMoney()
+        {
+            var gui = GUIController.Instance;
+            if (AdmobController.Instance.IncentivizedAvailable())
+                RewardedAds.Instance.ShowRewardedVideo(onSuccess: () => DataManager.Instance.AddMoney(rewardMoney));
+            else
+                gui.FoundScreen<ScreenToast>()?.Show(UiKit.L(keyNoWathAds));
+            gui.HideScreen<ScreenMessage>();
+            GameAnalytics.WatchAdsReward("REWARD_CITY");
         }
 
         protected override void LateUpdate()
         {
             if (panelTravel.gameObject.activeSelf) RefreshTravel();
+            if (!panelCity.gameObject.activeSelf) return;
+            float width = cards.Size.X;
+            if (width != cardsWidth) LayCards(width);
+            workBanner.Refresh();
+        }
+
+        /// <summary>Refreshes what a renewal of the offers or a new day changes: the day and the card lines.</summary>
+        public void RefreshToday()
+        {
+            if (!panelCity.gameObject.activeSelf) return;
+            RefreshHeader();
+            RefreshLines();
+        }
+
+        // Cards share the row in the city's order; with fewer places they keep their width and stay centred.
+        void LayCards(float width)
+        {
+            cardsWidth = width;
+            float cardWidth = (width - (PlaceLook.Kinds.Length - 1) * CardGap) / PlaceLook.Kinds.Length;
+            float used = shownCards.Count * cardWidth + Math.Max(0, shownCards.Count - 1) * CardGap;
+            float x = (width - used) / 2f;
+            foreach (var card in shownCards)
+            {
+                card.Root.AnchorMin = Vector2.Zero;
+                card.Root.AnchorMax = new Vector2(0, 1);
+                card.Root.Pivot = Vector2.Zero;
+                card.Root.OffsetMin = new Vector2(x, 0);
+                card.Root.OffsetMax = new Vector2(x + cardWidth, 0);
+                x += cardWidth + CardGap;
+            }
         }
 
         void RefreshTravel()

@@ -11,7 +11,7 @@ namespace travelGame
     public sealed class ScreenSelectCharacterWork : GUIScreen
     {
         public static readonly Vector2 PanelSize = new(1240, 780);
-        const float CardWidth = 560f, CardHeight = 540f, ButtonHeight = 76f;
+        internal const float CardWidth = 560f, CardHeight = 540f, ButtonHeight = 76f;
 
         public Button closeButton = null!, workGirlOneButton = null!, workGirlTwoButton = null!;
         public Text titleText = null!;
@@ -40,7 +40,7 @@ namespace travelGame
             UiKit.FocusOn(gameObject, workGirlOneButton);
         }
 
-        static CharacterInfoUi Column(RectTransform content, string name, float x, Action choose, out Button button, out Text label)
+        internal static CharacterInfoUi Column(RectTransform content, string name, float x, Action choose, out Button button, out Text label)
         {
             var column = UiKit.Node(name, content);
             column.Place(Vector2.Zero, new Vector2(x, 0), new Vector2(CardWidth, CardHeight + 20f + ButtonHeight), Vector2.Zero);

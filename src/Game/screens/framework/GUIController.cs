@@ -20,6 +20,9 @@ namespace travelGame
         /// <summary>Asked first when Escape is released; returns true when it handled the key (an open tip closes).</summary>
         public static Func<bool>? BackKeyInterceptor;
 
+        /// <summary>True while something drawn over every scene (a full-screen ad) has the keys: the screens hear none.</summary>
+        public static Func<bool>? KeysTakenAbove;
+
         public IReadOnlyList<GUIScreen> Screens => screens;
         public int CountScreenInStack => screenStack.Count;
 
@@ -57,7 +60,7 @@ namespace travelGame
 
         protected override void Update()
         {
-            if (!global::TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape)) return;
+            if (!global::TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape) || KeysTakenAbove?.Invoke() == true) return;
             if (BackKeyInterceptor?.Invoke() == true) return;
             for (int i = screens.Count - 1; i >= 0; i--)
             {

@@ -68,6 +68,10 @@ namespace travelGame
         public static readonly ButtonStyle Secondary =
             ButtonStyle.Raised(Sand, SandHover, SandPressed, SandLip, Ink, ButtonRadius);
 
+        /// <summary>A red button for what cannot be undone (a new game).</summary>
+        public static readonly ButtonStyle Danger =
+            ButtonStyle.Raised(Red, Color.Hex("#EC5560"), Color.Hex("#CC2F3B"), Color.Hex("#B32A36"), White, LargeButtonRadius);
+
         public static readonly ButtonStyle Round =
             ButtonStyle.Raised(Sand, SandHover, SandPressed, SandLip, Ink, round: true);
 

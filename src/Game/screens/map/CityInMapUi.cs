@@ -26,6 +26,7 @@ namespace travelGame
         /// <summary>Picture of a locked city's popup.</summary>
         public string cityPointImage = "";
         public string keyNeedToTravel = "City_Go";
+        public string keyFuelShort = "City_FuelShort";
         public string keyCurrentCity = "City_Now";
         public string keyStartDrive = "Lets_Go";
         public string keyNotCanDrive = "City_NoRoad";
@@ -181,6 +182,16 @@ namespace travelGame
             return grown.Contains(screenPoint) ? d : null;
         }
 
+        /// <summary>The screen rectangle the marker and its name cover together.</summary>
+        public RectF ScreenRect(Camera2D camera, float canvasScale)
+        {
+            var centre = camera.WorldToScreen(Position);
+            float half = (MarkerSize(State) / 2f + 6f) * canvasScale;
+            var label = nameCity.ScreenRect(camera, canvasScale);
+            float x = Math.Min(centre.X - half, label.x), y = Math.Min(centre.Y - half, label.y);
+            return new RectF(x, y, Math.Max(centre.X + half, label.xMax) - x, Math.Max(centre.Y + half, label.yMax) - y);
+        }
+
         /// <summary>A tap on the marker: the city popup for this city.</summary>
         public void OnTap()
         {
@@ -200,9 +211,10 @@ namespace travelGame
             string title = Texts.Optional(info.KeyTitle), description = Texts.Optional(info.KeyDescription);
             if (road != null)
             {
-                float fuel = road.Distance * (game.CarController.FuelController.FuelConsumption / 100f);
-                string message = string.Format(CultureInfo.InvariantCulture, UiKit.L(keyNeedToTravel), Bold(fuel, "0.#"), Bold(road.Distance, "0"));
-                popup.Init(currentCityPoint, title, description, message, UiKit.L(keyStartDrive), info.ImageTopCity.Path, GoToCity, this);
+                var tank = game.CarController.FuelController;
+                float fuel = road.Distance * (tank.FuelConsumption / 100f);
+                popup.Init(currentCityPoint, title, description, RoadMessage(fuel, road.Distance, tank.CurrentFuel), UiKit.L(keyStartDrive),
+                    info.ImageTopCity.Path, GoToCity, this);
             }
             else
             {
@@ -212,7 +224,17 @@ namespace travelGame
             gui.ShowScreen(popup, false);
         }
 
-        static string Bold(float value, string format) => "<b>" + value.ToString(format, CultureInfo.InvariantCulture) + "</b>";
+        /// <summary>The fuel the road needs and its length; when the tank holds less, the fuel in the danger colour and a
+        /// line saying how much is in it (the drive can still be started).</summary>
+        public string RoadMessage(float fuel, float distance, float inTank)
+        {
+            bool lacking = inTank < fuel;
+            string need = "<b>" + StringParser.GetNumberString(fuel, 1) + "</b>";
+            if (lacking) need = "<color=" + Theme.Loss.ToHex() + ">" + need + "</color>";
+            string message = string.Format(CultureInfo.InvariantCulture, UiKit.L(keyNeedToTravel), need, "<b>" + StringParser.GetNumberString(distance) + "</b>");
+            if (!lacking) return message;
+            return message + "\n" + string.Format(CultureInfo.InvariantCulture, UiKit.L(keyFuelShort), StringParser.GetNumberString(inTank, 1));
+        }
 
         /// <summary>Starts a drive here: the road is prepared and the crew is asked who drives.</summary>
         public void GoToCity()

@@ -3,6 +3,7 @@
 // pointer, touches, the wheel and the +/− keys into camera moves, and taps on cities into the city popup.
 using System.Numerics;
 using Material.Icons;
+using global::TravelGame.Engine.Assets;
 using global::TravelGame.Engine.Graphics;
 using global::TravelGame.Engine.Hosting;
 using global::TravelGame.Engine.Input;
@@ -13,8 +14,12 @@ namespace travelGame
 {
     public sealed class ScreenMap : GUIScreen, IConditionCarParameterListener, IJourneyScreen
     {
-        public const float TopBar = 88f, BottomBar = 112f, Edge = 24f, ToolSize = 64f, PauseSize = 84f;
-        const float WheelStep = 0.85f;
+        public const float TopBar = 88f, BottomBar = 112f, Edge = 24f, ToolSize = 64f, PauseSize = 84f, GaugeWidth = 300f;
+        const float WheelStep = 0.85f, ClearGap = 16f, BesidePopupSeconds = 0.45f;
+        /// <summary>What the bars, the gauge (its whole column) and the tools (with the pause button) cover.</summary>
+        public static readonly ViewInsets Hud = new(Edge + GaugeWidth + ClearGap, TopBar + ClearGap, Edge + PauseSize + ClearGap, BottomBar + ClearGap);
+        /// <summary>The same with the city popup open on the right.</summary>
+        public static readonly ViewInsets HudWithPopup = Hud with { Right = ScreenPopupInfoCity.RightInset + ScreenPopupInfoCity.Width + ClearGap };
         static readonly ButtonStyle ZoomStyle = MakeZoomStyle();
 
         public OdometerViewer odometerViewer = null!;
@@ -28,6 +33,8 @@ namespace travelGame
         ControllerCar? carListenedTo;
         readonly MapPointer pointer = new();
         CityFocusTargets cityTargets = null!;
+        ScreenPopupInfoCity? cityPopup;
+        CityInMapUi? keptBesidePopup;
 
         public static ScreenMap Create(Transform parent)
         {
@@ -59,7 +66,7 @@ namespace travelGame
         void BuildGauge()
         {
             var panel = UiKit.Panel(transform, "GaugePanel").rectTransform;
-            panel.Place(new Vector2(0, 1), new Vector2(Edge, -(BottomBar + Edge)), new Vector2(300, 262), new Vector2(0, 1));
+            panel.Place(new Vector2(0, 1), new Vector2(Edge, -(BottomBar + Edge)), new Vector2(GaugeWidth, 262), new Vector2(0, 1));
             fuelGauge = FuelGauge.Build(panel, new Vector2(150, 122));
             Mark(panel, "Empty", UiKit.L("Fuel_E"), Theme.Red, new Vector2(44, 152));
             Mark(panel, "Full", UiKit.L("Fuel_F"), Theme.Ink2, new Vector2(256, 152));
@@ -144,7 +151,14 @@ namespace travelGame
             odometerViewer.Init();
             if (cameraControl != null) cameraControl.CenteringEnded -= UnblockZoom;
             cameraControl = map.CameraControl;
-            if (cameraControl != null) cameraControl.CenteringEnded += UnblockZoom;
+            if (cameraControl != null)
+            {
+                cameraControl.CenteringEnded += UnblockZoom;
+                // The minibus belongs in the middle of what the interface leaves clear.
+                cameraControl.clearInsets = Hud;
+                map.SetCenterCamera(0f);
+            }
+            cityPopup = GUIController.Instance.FoundScreen<ScreenPopupInfoCity>();
             var navigator = journey.NavigatorController;
             navigator.DriveStarted -= OnDriveStarted;
             navigator.DriveStarted += OnDriveStarted;
@@ -243,8 +257,7 @@ namespace travelGame
         public void ContinuePath()
         {
             if (!journey.Alive()) return;
-            GameManager.Instance.CurrentStateGame = StateGameEnum.Game;
-            journey!.RaiseStartEvent(false);
+            journey!.EventController.EndEvent();
             ActivateButtonContinuePath(false);
         }
 
@@ -292,6 +305,7 @@ namespace travelGame
         {
             odometerViewer.UpdateMoney();
             if (cameraControl == null || !cameraControl.IsMoveCamera || !journey.Alive()) return;
+            KeepCityBesidePopup();
             if (!HasKeyboard())
             {
                 pointer.Cancel(cameraControl);
@@ -303,6 +317,19 @@ namespace travelGame
             if (input.GetKey(Key.Minus) || input.GetKey(Key.KeypadSubtract)) ZoomOut();
             if (input.WheelDelta != 0 && !EventSystem.current.IsPointerOverUi)
                 cameraControl.ZoomAt(input.PointerPosition, MathF.Pow(WheelStep, input.WheelDelta));
+        }
+
+        // The city popup takes the right of the view: while it is open the clear part ends at its edge, and the city it
+        // is about is moved into that part once, when it opens or changes city.
+        void KeepCityBesidePopup()
+        {
+            bool open = cityPopup != null && cityPopup.IsShowed;
+            cameraControl!.clearInsets = open ? HudWithPopup : Hud;
+            var city = open ? cityPopup!.KeptInView : null;
+            if (city == keptBesidePopup) return;
+            keptBesidePopup = city;
+            var view = cameraControl.camera;
+            if (city.Alive() && view != null) cameraControl.BringIntoClear(city!.ScreenRect(view, AssetStore.CanvasScale), BesidePopupSeconds);
         }
 
         // A popup that asks something (the crew choice, a message) holds the keyboard and takes the map's input
@@ -321,6 +348,7 @@ namespace travelGame
             var map = journey!.MapController;
             popup.Init(city, Texts.Optional(city.infoPoint.KeyTitle), UiKit.L(map.keyCityArrive), "", UiKit.L(map.keyCityEnter),
                 city.infoPoint.ImageTopCity.Path, EnterCity);
+            popup.KeptInView = map.GetCity(city.infoPoint.IdPoint);
             gui.ShowScreen(popup, false);
         }
 

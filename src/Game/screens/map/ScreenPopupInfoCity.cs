@@ -24,6 +24,9 @@ namespace travelGame
         Action? okAction;
         CityInMapUi? marker;
 
+        /// <summary>The city the popup is about, which the map keeps in view beside it.</summary>
+        public CityInMapUi? KeptInView { get; set; }
+
         public static ScreenPopupInfoCity Create(Transform parent)
         {
             var screen = GameObject.CreateUi(nameof(ScreenPopupInfoCity), parent).AddComponent<ScreenPopupInfoCity>();
@@ -135,6 +138,7 @@ namespace travelGame
             UiKit.FocusOn(gameObject, callButtonOkAction != null ? nextButton : closeButton);
             if (marker.Alive()) marker!.SetSelected(false);
             marker = forMarker;
+            KeptInView = forMarker;
             if (marker.Alive() && IsShowed) marker!.SetSelected(true);
         }
 

@@ -1,0 +1,67 @@
+// The messages the city's places answer with: a plain line, too little money (a rewarded video for money when one
+// can be played, else the low-money line) and the place being held by a job or an event.
+using System.Globalization;
+
+namespace travelGame
+{
+    public static class CityMessages
+    {
+        public const string KeyWatchAds = "NoMoney_WatchVideo", KeyOk = "OK";
+
+        /// <summary>A message with no title and no confirm button; the player closes it.</summary>
+        public static void Show(string text)
+        {
+            var gui = GUIController.Instance;
+            var message = gui.FoundScreen<ScreenMessage>();
+            if (message == null) return;
+            message.Init("", text, "", null, null);
+            gui.ShowScreen(message, false);
+        }
+
+        /// <summary>
+        /// Too little money: with a video to watch, the offer of offered dollars (paid as paid on success); without one,
+        /// the low-money line. Nothing is spent either way.
+        /// </summary>
+        public static void NoMoney(float offered, int paid)
+        {
+            var gui = GUIController.Instance;
+            var message = gui.FoundScreen<ScreenMessage>();
+            if (message == null) return;
+            if (!AdmobController.Instance.IncentivizedAvailable())
+            {
+                CrewCheck.ShowLowParams(new[] { TypeParameterEnum.Money });
+                return;
+            }
+            string text = string.Format(CultureInfo.InvariantCulture, UiKit.L(KeyWatchAds), offered.ToString(CultureInfo.InvariantCulture) + "$");
+            message.Init("", text, UiKit.L(KeyOk), () =>
+            {
+                RewardedAds.Instance.ShowRewardedVideo(onSuccess: () =>
+                {
+                    DataManager.Instance.AddMoney(paid);
+                    gui.HideScreen<ScreenMessage>();
+                });
+                gui.HideScreen<ScreenMessage>();
+            }, null);
+            gui.ShowScreen(message, false);
+        }
+
+        /// <summary>
+        /// Whether the crew is free for a place: not while a road event holds the game or a city job runs. When it is
+        /// not, the player is told why.
+        /// </summary>
+        public static bool CrewIsFree()
+        {
+            if (GameManager.Instance.CurrentStateGame == StateGameEnum.Event)
+            {
+                Show(UiKit.L("City_EventHolds"));
+                return false;
+            }
+            if (TravelGame.Instance.WorkController.IsWorking)
+            {
+                Show(UiKit.L("City_Busy"));
+                return false;
+            }
+            return true;
+        }
+    }
+}
