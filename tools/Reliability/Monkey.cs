@@ -349,7 +349,8 @@ public sealed class Monkey
             string? onDisk = null;
             try { onDisk = Invariants.Comparable(GameData.FromJson(File.ReadAllText(path)).ToJson()); }
             catch (Exception e) { Fail("the save left at closing does not read: " + e.Message); }
-            if (onDisk != null && onDisk != atQuit) Fail("the save left at closing is not the journey as it was: " + Invariants.FirstDifference(atQuit, onDisk));
+            if (onDisk != null && onDisk != atQuit)
+                Fail("the save left at closing is not the journey as it was: " + Invariants.FirstDifference(atQuit, onDisk) + KeepBoth(atQuit, onDisk));
         }
         session = GameSession.Open(folder, seed + figures.Restarts, consentGiven: false);
         wasOnRoad = false;
@@ -372,6 +373,17 @@ public sealed class Monkey
             File.Delete(Path.Combine(folder, name));
         session = GameSession.Open(folder, seed + figures.Restarts + figures.NewJourneys, consentGiven: false);
         wasOnRoad = false;
+    }
+
+    /// <summary>Both versions of a journey that differ, kept in the temp folder for a closer look; names them.</summary>
+    string KeepBoth(string expected, string found)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "mj-monkey-differences");
+        Directory.CreateDirectory(dir);
+        var stem = Path.Combine(dir, $"seed{seed}-input{input}");
+        File.WriteAllText(stem + "-expected.json", expected);
+        File.WriteAllText(stem + "-found.json", found);
+        return $" (both kept as {stem}-expected.json and -found.json)";
     }
 
     string FinalDigest()
