@@ -77,8 +77,10 @@ public sealed class GameSession : IDisposable
         if (play == null || Host.WhyNotTappable(play) != null) return false;
         Host.Tap(play);
         bool ok = Host.RunUntil(() => InScene("game") && Journey is { StateGame: TypeStateGameEnum.Game or TypeStateGameEnum.Travel }, maxSeconds);
-        if (ok) Host.Run(3.0);
-        return ok;
+        if (!ok) return false;
+        Host.Run(3.0);
+        new Player(this).CloseAll();
+        return true;
     }
 
     /// <summary>Frames of 1/60 s until disposed: the interface is driven at the rate a player's window runs.</summary>

@@ -47,18 +47,34 @@ public sealed class Player(GameSession session)
         return OnRoad;
     }
 
-    /// <summary>Presses Esc until no popup or message is open over the main screens.</summary>
-    public void CloseAll()
+    /// <summary>
+    /// Gets whatever stands in front of the journey out of the way as a player does: waits out a full-screen ad and
+    /// closes it, and presses Esc while a popup, message or tip is open (a reward popup pays, an event takes its
+    /// first answer).
+    /// </summary>
+    public void CloseAll(double maxSeconds = 30)
     {
-        var gui = GUIController.Instance;
-        for (int i = 0; i < 5; i++)
+        var host = session.Host;
+        using var fine = session.FineFrames();
+        int frames = (int)(maxSeconds / host.FrameDelta);
+        for (int i = 0; i < frames; i += 20)
         {
-            bool popupOpen = gui.Screens.Any(s => s.IsShowed && s.ScreenLayer >= ScreenLayer.Popup);
-            if (!popupOpen) return;
-            session.Host.PressKey(Key.Escape);
-            session.Host.Run(0.4);
+            if (host.Context.Scenes.FindObjectOfType<HouseAdOverlay>() is { IsFullScreenOpen: true })
+            {
+                var close = session.Find("CloseAd");
+                if (close != null && host.WhyNotTappable(close) == null) host.Tap(close);
+                host.Step(20);
+                continue;
+            }
+            if (!PopupOpen()) return;
+            host.PressKey(Key.Escape);
+            host.Step(20);
         }
     }
+
+    /// <summary>A screen the back key would go to is open above the main screens.</summary>
+    static bool PopupOpen() =>
+        GUIController.IsAwake && GUIController.Instance.Screens.Any(s => s.IsShowed && s.ScreenLayer >= ScreenLayer.Popup && !s.IgnoreLastScreen);
 
     /// <summary>Presses the map's pause button (the drive is stored); false when it is not there.</summary>
     public bool Stop()
