@@ -4,6 +4,9 @@
 // ("finish-child") to read the save, continue the stored drive (or set off again from the city it left) and finish
 // the road. The save or its .bak must load, and the road's totals — fuel, wear, kilometres, game time, the girls'
 // needs — must be those of an uninterrupted drive, short of at most what the last second of driving costs.
+// The roads are ones shorter than the road events' countdown, so no random event (whose countdown starts again
+// with every start of the game) makes the two drives differ; a drive that meets an event anyway (one triggered by
+// the crew's or the car's state) is compared on its kilometres and its destination only.
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
@@ -52,13 +55,13 @@ public sealed class RoadPlan
 public sealed class KillFigures : ISuiteFigures<KillFigures>
 {
     public int Failures { get; set; }
-    public int Kills, DuringDrive, AfterArrival, BeforeDrive, SaveLoaded, BackupLoaded, Resumed, SetOffAgain, StoppedByPlayer;
+    public int Kills, WithRoadEvents, DuringDrive, AfterArrival, BeforeDrive, SaveLoaded, BackupLoaded, Resumed, SetOffAgain, StoppedByPlayer;
     public List<double> KillAtShare = new(), LostSeconds = new(), CycleMs = new();
     public List<string> FailureReports = new();
 
     public void Add(KillFigures o)
     {
-        Kills += o.Kills; Failures += o.Failures; DuringDrive += o.DuringDrive; AfterArrival += o.AfterArrival; BeforeDrive += o.BeforeDrive;
+        Kills += o.Kills; WithRoadEvents += o.WithRoadEvents; Failures += o.Failures; DuringDrive += o.DuringDrive; AfterArrival += o.AfterArrival; BeforeDrive += o.BeforeDrive;
         SaveLoaded += o.SaveLoaded; BackupLoaded += o.BackupLoaded; Resumed += o.Resumed; SetOffAgain += o.SetOffAgain;
         StoppedByPlayer += o.StoppedByPlayer;
         KillAtShare.AddRange(o.KillAtShare); LostSeconds.AddRange(o.LostSeconds); CycleMs.AddRange(o.CycleMs);
@@ -71,6 +74,7 @@ public sealed class KillFigures : ISuiteFigures<KillFigures>
                     $"(per kill and finish median {FuzzFigures.Median(CycleMs):F0} ms)");
         o.WriteLine($"  killed while driving {DuringDrive} (at {FuzzFigures.Percentile(KillAtShare, 0.1) * 100:F0}–{FuzzFigures.Percentile(KillAtShare, 0.9) * 100:F0} % of the road, 10th–90th), " +
                     $"before setting off {BeforeDrive}, after arriving {AfterArrival}; stopped by the player first {StoppedByPlayer}");
+        o.WriteLine($"  road events met on the way (compared on kilometres and destination only) {WithRoadEvents}");
         o.WriteLine($"  afterwards the save loaded {SaveLoaded}, its .bak {BackupLoaded}; stored drive continued {Resumed}, set off again from the city left {SetOffAgain}");
         o.WriteLine($"  driving lost to a kill: median {FuzzFigures.Median(LostSeconds):F2} s, 90th {FuzzFigures.Percentile(LostSeconds, 0.9):F2} s, " +
                     $"most {(LostSeconds.Count > 0 ? LostSeconds.Max() : 0):F2} s (allowed 1 s)");
@@ -80,10 +84,13 @@ public sealed class KillFigures : ISuiteFigures<KillFigures>
 
 public static class KillDuringSave
 {
-    const string PlanMark = "PLAN ", TotalsMark = "TOTALS ", StopMark = "STOPPED";
+    const string PlanMark = "PLAN ", TotalsMark = "TOTALS ", StopMark = "STOPPED", EventMark = "EVENT";
+
+    /// <summary>Roads shorter than three hours of driving (the road events' countdown), each from a city of its own.</summary>
+    public static readonly (int from, int to)[] Roads = { (9, 21), (22, 23), (21, 9), (15, 16) };
 
     // Child: drive (or finish) one road on the folder, printing the plan when the drive begins and the totals on arrival.
-    public static int Child(string folder, int seed, int choice, bool finish, double stopChance, int from)
+    public static int Child(string folder, int seed, int from, int to, bool finish, double stopChance)
     {
         using var session = GameSession.Open(folder, seed);
         var player = new Player(session);
@@ -96,7 +103,7 @@ public static class KillDuringSave
             Console.WriteLine("RESUMED");
             if (!player.Continue()) return Fail("the stored drive has no continue button");
         }
-        else if (finish && GameSession.Journey!.ControllerCharacters.IdCurrentPlaceCharacters != from)
+        else if (finish && GameSession.Journey!.ControllerCharacters.IdCurrentPlaceCharacters == to)
         {
             Console.WriteLine(TotalsMark + JsonSerializer.Serialize(RoadTotals.Now(), Slices.Json));
             return 0;
@@ -104,7 +111,7 @@ public static class KillDuringSave
         else
         {
             var before = RoadTotals.Now();
-            if (!player.StartDrive(choice)) return Fail("no drive began");
+            if (!player.StartDriveTo(to)) return Fail($"no drive began from city {before.City} to city {to}");
             var n = Player.Navigator!;
             var car = GameSession.Journey!.CarController;
             var plan = new RoadPlan
@@ -118,16 +125,22 @@ public static class KillDuringSave
         var random = new Random(seed);
         var host = session.Host;
         int frames = (int)(120 / host.FrameDelta);
+        bool eventSeen = false;
         for (int i = 0; i < frames && Player.OnRoad; i++)
         {
             host.Step();
+            if (!eventSeen && GUIController.Instance.Screens.Any(s => s.IsShowed && s.GetType().Name == "ScreenEvent"))
+            {
+                eventSeen = true;
+                Console.WriteLine(EventMark);
+            }
             if (!finish && Player.Moving && random.NextDouble() < stopChance && player.Stop())
             {
                 Console.WriteLine(StopMark);
                 host.Step(random.Next(1, 90));
                 if (!player.Continue()) return Fail("the continue button did not come back after a stop");
             }
-            else if (!Player.Moving && i % 30 == 0) player.Continue();
+            else if (!Player.Moving && i % 30 == 0 && !player.Continue()) player.CloseAll();
         }
         if (Player.OnRoad) return Fail("the minibus never arrived");
         Console.WriteLine(TotalsMark + JsonSerializer.Serialize(RoadTotals.Now(), Slices.Json));
@@ -146,7 +159,7 @@ public static class KillDuringSave
         public RoadPlan? Plan;
         public RoadTotals? Totals;
         public string? Loaded, Failed;
-        public bool Resumed, Stopped;
+        public bool Resumed, Stopped, Event;
         public int ExitCode;
         public readonly List<string> Lines = new();
         public readonly Stopwatch SincePlan = new();
@@ -155,59 +168,78 @@ public static class KillDuringSave
     public static KillFigures Run(int seed, int count, int first = 0, TextWriter? progress = null)
     {
         var figures = new KillFigures();
-        var start = DataFolders.NewTemp("kill-base");
+        var starts = PrepareStarts(seed);
         try
         {
-            int from = PrepareStart(start, seed);
-            var references = new Dictionary<int, (ChildRun run, double realSeconds)>();
+            var references = new Dictionary<int, ChildRun>();
             var clock = Stopwatch.StartNew();
             for (int i = first; i < first + count; i++)
             {
                 var r = new Random(HashCode.Combine(seed, i, 0x6b11));
-                int choice = r.Next(4);
-                if (!references.TryGetValue(choice, out var reference))
+                int road = r.Next(Roads.Length);
+                if (!references.TryGetValue(road, out var reference))
                 {
                     var folder = DataFolders.NewTemp("kill-ref");
                     try
                     {
-                        DataFolders.CopyFiles(start, folder);
-                        var sw = Stopwatch.StartNew();
-                        var run = RunChild(folder, seed, choice, from, finish: false, stopChance: 0, killAfter: null);
-                        if (run.Totals == null || run.Plan == null) throw new InvalidOperationException("the uninterrupted drive failed: " + string.Join(" | ", run.Lines.TakeLast(8)));
-                        reference = (run, run.SincePlan.Elapsed.TotalSeconds);
-                        references[choice] = reference;
+                        DataFolders.CopyFiles(starts[road], folder);
+                        reference = RunChild(folder, seed, Roads[road], finish: false, stopChance: 0, killAfter: null);
+                        if (reference.Totals == null || reference.Plan == null)
+                            throw new InvalidOperationException("the uninterrupted drive failed: " + string.Join(" | ", reference.Lines.TakeLast(8)));
+                        references[road] = reference;
                     }
                     finally { DataFolders.Remove(folder); }
                 }
-                OneKill(seed, i, r, choice, from, start, reference.run, reference.realSeconds, figures);
+                OneKill(seed, i, r, road, starts[road], reference, figures);
                 if (progress != null && (i - first + 1) % 50 == 0)
                     progress.WriteLine($"  … {i - first + 1} kills, {figures.Failures} failed, {clock.Elapsed.TotalSeconds:F0} s");
             }
         }
-        finally { DataFolders.Remove(start); }
+        finally
+        {
+            foreach (var folder in starts) DataFolders.Remove(folder);
+        }
         return figures;
     }
 
-    // A journey that has just begun in the first city, saved by the game.
-    static int PrepareStart(string folder, int seed)
+    // A journey that has just begun, saved by the game, then moved to the first city of each road.
+    static string[] PrepareStarts(int seed)
     {
-        using var session = GameSession.Open(folder, seed);
-        if (!session.ToMenu() || !session.ToGame()) throw new InvalidOperationException("Preparing the kill suite: the journey did not start");
-        session.Host.Run(2.0);
-        return GameSession.Journey!.ControllerCharacters.IdCurrentPlaceCharacters;
+        var fresh = DataFolders.NewTemp("kill-base");
+        try
+        {
+            using (var session = GameSession.Open(fresh, seed))
+            {
+                if (!session.ToMenu() || !session.ToGame()) throw new InvalidOperationException("Preparing the kill suite: the journey did not start");
+                session.Host.Run(2.0);
+            }
+            var save = Path.Combine(fresh, GameSession.SaveFile);
+            return Roads.Select(road =>
+            {
+                var folder = DataFolders.NewTemp("kill-start");
+                DataFolders.CopyFiles(fresh, folder);
+                var data = GameData.FromJson(File.ReadAllText(save));
+                data.TravelData.startPostion = road.from;
+                File.WriteAllText(Path.Combine(folder, GameSession.SaveFile), data.ToJson());
+                File.Delete(Path.Combine(folder, GameSession.SaveFile + ".bak"));
+                return folder;
+            }).ToArray();
+        }
+        finally { DataFolders.Remove(fresh); }
     }
 
-    static void OneKill(int seed, int index, Random r, int choice, int from, string start, ChildRun reference, double driveSeconds, KillFigures figures)
+    static void OneKill(int seed, int index, Random r, int road, string start, ChildRun reference, KillFigures figures)
     {
         var folder = DataFolders.NewTemp("kill");
         var problems = new List<string>();
         var clock = Stopwatch.StartNew();
+        double driveSeconds = reference.SincePlan.Elapsed.TotalSeconds;
         try
         {
             DataFolders.CopyFiles(start, folder);
             // Mostly in the drive; now and then just before it or just after the arrival.
             double share = r.NextDouble() * 1.15 - 0.05;
-            var killed = RunChild(folder, seed + index, choice, from, finish: false, stopChance: r.Next(3) == 0 ? 0.01 : 0,
+            var killed = RunChild(folder, seed + index, Roads[road], finish: false, stopChance: r.Next(3) == 0 ? 0.01 : 0,
                 killAfter: TimeSpan.FromSeconds(Math.Max(0, share) * driveSeconds));
             if (killed.Failed != null) problems.Add("the killed run failed before the kill: " + killed.Failed);
             if (killed.Stopped) figures.StoppedByPlayer++;
@@ -219,15 +251,17 @@ public static class KillDuringSave
                 figures.KillAtShare.Add(Math.Clamp(killed.SincePlan.Elapsed.TotalSeconds / driveSeconds, 0, 1));
             }
 
-            var finished = RunChild(folder, seed + index + 1, choice, from, finish: true, stopChance: 0, killAfter: null);
+            var finished = RunChild(folder, seed + index + 1, Roads[road], finish: true, stopChance: 0, killAfter: null);
             if (finished.Loaded == nameof(SaveRecovery.None)) figures.SaveLoaded++;
             else if (finished.Loaded == nameof(SaveRecovery.RestoredFromBackup)) figures.BackupLoaded++;
             else problems.Add($"after the kill neither the save nor its .bak loaded ({finished.Loaded ?? "nothing"})");
             if (finished.Resumed) figures.Resumed++;
             else if (finished.Plan != null) figures.SetOffAgain++;
+            bool events = reference.Event || killed.Event || finished.Event;
+            if (events) figures.WithRoadEvents++;
             if (finished.Failed != null) problems.Add("finishing the road failed: " + finished.Failed);
             else if (finished.Totals == null) problems.Add($"finishing the road gave no totals (exit {finished.ExitCode}): " + string.Join(" | ", finished.Lines.TakeLast(6)));
-            else Compare(reference, finished.Totals, problems, figures);
+            else Compare(reference, finished.Totals, events, problems, figures);
         }
         catch (Exception e) { problems.Add("the harness failed: " + e.Message); }
         finally { DataFolders.Remove(folder); }
@@ -235,10 +269,10 @@ public static class KillDuringSave
         figures.CycleMs.Add(clock.Elapsed.TotalMilliseconds);
         if (problems.Count == 0) return;
         figures.Failures++;
-        figures.FailureReports.Add($"kill {index} (road choice {choice}): " + string.Join("; ", problems.Take(4)));
+        figures.FailureReports.Add($"kill {index} (road {Roads[road].from}→{Roads[road].to}): " + string.Join("; ", problems.Take(4)));
     }
 
-    static void Compare(ChildRun reference, RoadTotals got, List<string> problems, KillFigures figures)
+    static void Compare(ChildRun reference, RoadTotals got, bool events, List<string> problems, KillFigures figures)
     {
         var plan = reference.Plan!;
         var want = reference.Totals!;
@@ -246,6 +280,8 @@ public static class KillDuringSave
         float share = plan.Duration > 0 ? 1f / plan.Duration : 1f;
         if (got.City != want.City) { problems.Add($"the road ended in city {got.City}, not {want.City}"); return; }
         if (got.Odometer != want.Odometer) problems.Add($"the odometer shows {got.Odometer} km, not {want.Odometer}");
+        // A road event changes the crew, the car and the money its own way in each run.
+        if (events) return;
         if (got.Money != want.Money) problems.Add($"the money is {got.Money}, not {want.Money}");
         double lost = 0;
         void Near(string what, double value, double expected, double perSecond)
@@ -266,12 +302,12 @@ public static class KillDuringSave
         if (double.IsFinite(lost)) figures.LostSeconds.Add(lost);
     }
 
-    static ChildRun RunChild(string folder, int seed, int choice, int from, bool finish, double stopChance, TimeSpan? killAfter)
+    static ChildRun RunChild(string folder, int seed, (int from, int to) road, bool finish, double stopChance, TimeSpan? killAfter)
     {
         var exe = Path.Combine(AppContext.BaseDirectory, "MinibusReliability.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { exe, finish ? "finish-child" : "kill-child", "--data-dir", folder, "--seed", seed.ToString(), "--choice", choice.ToString(),
-                     "--stop-chance", stopChance.ToString(CultureInfo.InvariantCulture), "--from", from.ToString() })
+        foreach (var a in new[] { exe, finish ? "finish-child" : "kill-child", "--data-dir", folder, "--seed", seed.ToString(), "--from", road.from.ToString(),
+                     "--to", road.to.ToString(), "--stop-chance", stopChance.ToString(CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
         var run = new ChildRun();
         using var p = Process.Start(psi)!;
@@ -298,6 +334,7 @@ public static class KillDuringSave
                 else if (line.StartsWith("LOADED ", StringComparison.Ordinal)) run.Loaded = line["LOADED ".Length..];
                 else if (line == "RESUMED") { run.Resumed = true; run.SincePlan.Start(); planSeen.Set(); }
                 else if (line == StopMark) run.Stopped = true;
+                else if (line == EventMark) run.Event = true;
                 else if (line.StartsWith("CHILD-FAILED ", StringComparison.Ordinal)) run.Failed = line["CHILD-FAILED ".Length..];
             }
         });

@@ -76,6 +76,24 @@ public sealed class Player(GameSession session)
     static bool PopupOpen() =>
         GUIController.IsAwake && GUIController.Instance.Screens.Any(s => s.IsShowed && s.ScreenLayer >= ScreenLayer.Popup && !s.IgnoreLastScreen);
 
+    /// <summary>Opens the map, moves the focus with Tab to that city and sets off for it; false when no drive began.</summary>
+    public bool StartDriveTo(int city)
+    {
+        var host = session.Host;
+        using var fine = session.FineFrames();
+        OpenMap();
+        var target = "Target_City_" + city;
+        for (int i = 0; i < 80 && host.Context.Events.Focused?.gameObject.name != target; i++) host.PressKey(Key.Tab);
+        if (host.Context.Events.Focused?.gameObject.name != target) return false;
+        for (int i = 0; i < 4 && !OnRoad; i++)
+        {
+            host.PressKey(Key.Enter);
+            host.Run(0.5);
+        }
+        if (!OnRoad) CloseAll();
+        return OnRoad;
+    }
+
     /// <summary>Presses the map's pause button (the drive is stored); false when it is not there.</summary>
     public bool Stop()
     {

@@ -22,8 +22,8 @@ switch (suite)
     case "fuzz": return Run(progress => SaveFuzzer.Run(seed, count, first, progress));
     case "kill": return Run(progress => KillDuringSave.Run(seed, count, first, progress));
     case "kill-child" or "finish-child":
-        return KillDuringSave.Child(StringOption("--data-dir") ?? throw new ArgumentException("--data-dir is needed"), seed, IntOption("--choice", 0),
-            suite == "finish-child", double.Parse(StringOption("--stop-chance") ?? "0", CultureInfo.InvariantCulture), IntOption("--from", 1));
+        return KillDuringSave.Child(StringOption("--data-dir") ?? throw new ArgumentException("--data-dir is needed"), seed, IntOption("--from", 0),
+            IntOption("--to", 0), suite == "finish-child", double.Parse(StringOption("--stop-chance") ?? "0", CultureInfo.InvariantCulture));
     default:
         Console.Error.WriteLine("usage: MinibusReliability monkey|fuzz|kill [--seed N] [--count N] [--jobs N] [--first N]");
         return 2;
