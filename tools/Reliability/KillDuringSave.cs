@@ -55,13 +55,13 @@ public sealed class RoadPlan
 public sealed class KillFigures : ISuiteFigures<KillFigures>
 {
     public int Failures { get; set; }
-    public int Kills, WithRoadEvents, DuringDrive, AfterArrival, BeforeDrive, SaveLoaded, BackupLoaded, Resumed, SetOffAgain, StoppedByPlayer;
+    public int Kills, InsideAWrite, WithRoadEvents, DuringDrive, AfterArrival, BeforeDrive, SaveLoaded, BackupLoaded, Resumed, SetOffAgain, StoppedByPlayer;
     public List<double> KillAtShare = new(), LostSeconds = new(), CycleMs = new();
     public List<string> FailureReports = new();
 
     public void Add(KillFigures o)
     {
-        Kills += o.Kills; WithRoadEvents += o.WithRoadEvents; Failures += o.Failures; DuringDrive += o.DuringDrive; AfterArrival += o.AfterArrival; BeforeDrive += o.BeforeDrive;
+        Kills += o.Kills; InsideAWrite += o.InsideAWrite; WithRoadEvents += o.WithRoadEvents; Failures += o.Failures; DuringDrive += o.DuringDrive; AfterArrival += o.AfterArrival; BeforeDrive += o.BeforeDrive;
         SaveLoaded += o.SaveLoaded; BackupLoaded += o.BackupLoaded; Resumed += o.Resumed; SetOffAgain += o.SetOffAgain;
         StoppedByPlayer += o.StoppedByPlayer;
         KillAtShare.AddRange(o.KillAtShare); LostSeconds.AddRange(o.LostSeconds); CycleMs.AddRange(o.CycleMs);
@@ -73,7 +73,8 @@ public sealed class KillFigures : ISuiteFigures<KillFigures>
         o.WriteLine($"kill during save seed {seed}: {Kills} kills (SIGKILL), {Failures} failed, in {seconds:F0} s " +
                     $"(per kill and finish median {FuzzFigures.Median(CycleMs):F0} ms)");
         o.WriteLine($"  killed while driving {DuringDrive} (at {FuzzFigures.Percentile(KillAtShare, 0.1) * 100:F0}–{FuzzFigures.Percentile(KillAtShare, 0.9) * 100:F0} % of the road, 10th–90th), " +
-                    $"before setting off {BeforeDrive}, after arriving {AfterArrival}; stopped by the player first {StoppedByPlayer}");
+                    $"before setting off {BeforeDrive}, after arriving {AfterArrival}; stopped by the player first {StoppedByPlayer}; " +
+                    $"in the middle of writing a file (a temp file left) {InsideAWrite}");
         o.WriteLine($"  road events met on the way (compared on kilometres and destination only) {WithRoadEvents}");
         o.WriteLine($"  afterwards the save loaded {SaveLoaded}, its .bak {BackupLoaded}; stored drive continued {Resumed}, set off again from the city left {SetOffAgain}");
         o.WriteLine($"  driving lost to a kill: median {FuzzFigures.Median(LostSeconds):F2} s, 90th {FuzzFigures.Percentile(LostSeconds, 0.9):F2} s, " +
@@ -84,7 +85,7 @@ public sealed class KillFigures : ISuiteFigures<KillFigures>
 
 public static class KillDuringSave
 {
-    const string PlanMark = "PLAN ", TotalsMark = "TOTALS ", StopMark = "STOPPED", EventMark = "EVENT";
+    const string PlanMark = "PLAN ", TotalsMark = "TOTALS ", StopMark = "STOPPED", EventMark = "EVENT", AtMark = "AT ";
 
     /// <summary>Roads shorter than three hours of driving (the road events' countdown), each from a city of its own.</summary>
     public static readonly (int from, int to)[] Roads = { (9, 21), (22, 23), (21, 9), (15, 16) };
@@ -129,6 +130,7 @@ public static class KillDuringSave
         for (int i = 0; i < frames && Player.OnRoad; i++)
         {
             host.Step();
+            if (i % 5 == 0) Console.WriteLine(AtMark + Player.Navigator!.PercentDrive.ToString("0.###", CultureInfo.InvariantCulture));
             if (!eventSeen && GUIController.Instance.Screens.Any(s => s.IsShowed && s.GetType().Name == "ScreenEvent"))
             {
                 eventSeen = true;
@@ -160,6 +162,7 @@ public static class KillDuringSave
         public RoadTotals? Totals;
         public string? Loaded, Failed;
         public bool Resumed, Stopped, Event;
+        public double At;
         public int ExitCode;
         public readonly List<string> Lines = new();
         public readonly Stopwatch SincePlan = new();
@@ -242,13 +245,15 @@ public static class KillDuringSave
             var killed = RunChild(folder, seed + index, Roads[road], finish: false, stopChance: r.Next(3) == 0 ? 0.01 : 0,
                 killAfter: TimeSpan.FromSeconds(Math.Max(0, share) * driveSeconds));
             if (killed.Failed != null) problems.Add("the killed run failed before the kill: " + killed.Failed);
+            // A temporary file left behind means the kill came in the middle of writing a file.
+            if (Directory.GetFiles(folder).Any(f => f.EndsWith(".tmp", StringComparison.Ordinal))) figures.InsideAWrite++;
             if (killed.Stopped) figures.StoppedByPlayer++;
             if (killed.Plan == null) figures.BeforeDrive++;
             else if (killed.Totals != null) figures.AfterArrival++;
             else
             {
                 figures.DuringDrive++;
-                figures.KillAtShare.Add(Math.Clamp(killed.SincePlan.Elapsed.TotalSeconds / driveSeconds, 0, 1));
+                figures.KillAtShare.Add(killed.At);
             }
 
             var finished = RunChild(folder, seed + index + 1, Roads[road], finish: true, stopChance: 0, killAfter: null);
@@ -335,6 +340,7 @@ public static class KillDuringSave
                 else if (line == "RESUMED") { run.Resumed = true; run.SincePlan.Start(); planSeen.Set(); }
                 else if (line == StopMark) run.Stopped = true;
                 else if (line == EventMark) run.Event = true;
+                else if (line.StartsWith(AtMark, StringComparison.Ordinal)) run.At = double.Parse(line[AtMark.Length..], CultureInfo.InvariantCulture);
                 else if (line.StartsWith("CHILD-FAILED ", StringComparison.Ordinal)) run.Failed = line["CHILD-FAILED ".Length..];
             }
         });
