@@ -105,6 +105,8 @@ public sealed class Player(GameSession session)
     public bool Continue()
     {
         using var fine = session.FineFrames();
+        if (TapIfThere("ContinueButton")) return true;
+        CloseAll();
         if (session.Find("ContinueButton") == null) OpenMap();
         return TapIfThere("ContinueButton");
     }
