@@ -127,7 +127,7 @@ public sealed class Player(GameSession session)
         int frames = (int)(maxSeconds / host.FrameDelta);
         for (int i = 0; i < frames && OnRoad; i++)
         {
-            if (!Moving && i % 30 == 0 && !Continue()) host.PressKey(Key.Escape);
+            if (!Moving && i % 30 == 0 && !Continue()) CloseAll();
             host.Step();
         }
         return !OnRoad;
