@@ -105,6 +105,7 @@ public sealed class Monkey
 
     void Step()
     {
+        var before = session;
         long framesBefore = session.Host.Context.Time.frameCount;
         string action;
         try { action = Act(); }
@@ -115,7 +116,8 @@ public sealed class Monkey
             return;
         }
         figures.Inputs++;
-        figures.Frames += session.Host.Context.Time.frameCount - framesBefore;
+        // A close starts a new engine whose frames count from zero; its frames are not counted.
+        if (ReferenceEquals(before, session)) figures.Frames += session.Host.Context.Time.frameCount - framesBefore;
         figures.Actions[action.Split(' ')[0]] = figures.Actions.GetValueOrDefault(action.Split(' ')[0]) + 1;
         Remember(action);
         Observe();
