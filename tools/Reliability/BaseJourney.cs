@@ -17,6 +17,21 @@ public sealed class BaseJourney : IDisposable
     {
         var road = DataFolders.NewTemp("base-road");
         var city = DataFolders.NewTemp("base-city");
+        try
+        {
+            Play(seed, road, city);
+            return new BaseJourney(road, city);
+        }
+        catch
+        {
+            DataFolders.Remove(road);
+            DataFolders.Remove(city);
+            throw;
+        }
+    }
+
+    static void Play(int seed, string road, string city)
+    {
         using (var session = GameSession.Open(road, seed))
         {
             var player = new Player(session);
@@ -38,7 +53,6 @@ public sealed class BaseJourney : IDisposable
             Require(player.DriveToArrival(), "the minibus did not arrive");
             session.Host.Run(2.0);
         }
-        return new BaseJourney(road, city);
     }
 
     static void Require(bool ok, string what)
