@@ -23,6 +23,8 @@ public sealed class RaylibHost : IDisposable, IWindowMode
     readonly FrameErrorLog frameErrors = new();
     CursorShape cursor = CursorShape.Default;
     bool closed;
+    // The display probe's connection, closed only after the window (see DisplayProbe).
+    DisplayProbe? probe;
 
     RaylibHost(LaunchOptions options)
     {
@@ -39,7 +41,8 @@ public sealed class RaylibHost : IDisposable, IWindowMode
     /// <summary>Opens the window; null (logged) when there is no display or no usable OpenGL.</summary>
     public static RaylibHost? Open(LaunchOptions options)
     {
-        if (!DisplayProbe.CanOpenWindow(out var problem))
+        var probe = DisplayProbe.Open(out var problem);
+        if (probe == null)
         {
             Log.Fatal("The window could not be opened: {Problem:l}", problem);
             return null;
@@ -49,6 +52,7 @@ public sealed class RaylibHost : IDisposable, IWindowMode
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
+            probe.Dispose();
             Log.Fatal("The window could not be opened (is there a display with OpenGL 3.3?)");
             return null;
         }
@@ -57,7 +61,7 @@ public sealed class RaylibHost : IDisposable, IWindowMode
         Raylib.SetTargetFPS(TargetFps);
         Log.Information("Window {Width}x{Height} (render surface {RenderWidth}x{RenderHeight})",
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var host = new RaylibHost(options);
+        var host = new RaylibHost(options) { probe = probe };
         if (options.Fullscreen) host.ToggleFullscreen();
         return host;
     }
@@ -161,5 +165,6 @@ public sealed class RaylibHost : IDisposable, IWindowMode
         closed = true;
         Audio.Dispose();
         Raylib.CloseWindow();
+        probe?.Dispose();
     }
 }

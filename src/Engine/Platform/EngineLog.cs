@@ -22,7 +22,9 @@ public static class EngineLog
         var memory = new MemorySink();
         level.MinimumLevel = LogEventLevel.Information;
         var cfg = new LoggerConfiguration().MinimumLevel.ControlledBy(level).WriteTo.Sink(memory);
-        if (console) cfg = cfg.WriteTo.Console(outputTemplate: "[{Timestamp:HH:mm:ss} {Level:u3}] {Message:lj}{NewLine}{Exception}", standardErrorFromLevel: LogEventLevel.Fatal);
+        if (console)
+            cfg = cfg.WriteTo.Logger(c => c.Filter.ByExcluding(e => e.Properties.ContainsKey(FileOnlyProperty))
+                .WriteTo.Console(outputTemplate: "[{Timestamp:HH:mm:ss} {Level:u3}] {Message:lj}{NewLine}{Exception}", standardErrorFromLevel: LogEventLevel.Fatal));
         if (dataFolder != null)
             cfg = cfg.WriteTo.File(Path.Combine(dataFolder, "engine.log"), rollingInterval: RollingInterval.Infinite,
                 fileSizeLimitBytes: 4 * 1024 * 1024, rollOnFileSizeLimit: true, retainedFileCountLimit: 2,
@@ -32,6 +34,11 @@ public static class EngineLog
     }
 
     public static void Shutdown() => Log.CloseAndFlush();
+
+    const string FileOnlyProperty = "FileOnly";
+
+    /// <summary>Lines for the log file and tests, not the console (a stack trace behind a message the console already gave).</summary>
+    public static ILogger FileOnly => Log.ForContext(FileOnlyProperty, true);
 }
 
 /// <summary>Keeps rendered log lines (thread-safe), so tests can assert on diagnostics.</summary>

@@ -42,7 +42,8 @@ public sealed class DesktopSession : IDisposable
         if (string.IsNullOrEmpty(existing))
         {
             display = ":" + Random.Shared.Next(60, 250);
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 {width}x{height}x24 -nolisten tcp")
+            // -noreset: a server whose last client leaves resets, and a window opened just then can fail.
+            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
             {
                 UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
             })!;
