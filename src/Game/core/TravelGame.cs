@@ -44,6 +44,7 @@ namespace travelGame
         public ControllerCollection? collectionController;
         public ControllerNotification? notificationController;
         public ControllerEvents? eventController;
+        public TravelJournal? travelJournal;
         public ControllerMiniGame? miniGameController;
         ControllerFuel fuelController = new();
         ControllerHealthCar healthCarController = new();
@@ -76,6 +77,7 @@ namespace travelGame
         public ControllerCollection CollectionController => Resolve(ref collectionController);
         public ControllerNotification NotificationController => Resolve(ref notificationController);
         public ControllerEvents EventController => Resolve(ref eventController);
+        public TravelJournal Journal => Resolve(ref travelJournal);
         public ControllerMiniGame MiniGameController => Resolve(ref miniGameController);
 
         /// <summary>Takes the journey's content from the loaded configuration.</summary>
@@ -129,9 +131,12 @@ namespace travelGame
             Step("daily gift", () => RewardManager.Init(dailyBonusConfig));
             Step("screens", InitScreens);
             Step("road events", () => EventController.Init(eventsConfig));
+            Step("travel journal", () => Journal.Init());
+            // The ad timer starts before the first main screen opens: opening it (the map, for a drive brought back)
+            // is not a switch of screens that earns an interstitial; the cover shows returning players one anyway.
+            ResetAds();
             Step("main screens", ShowMainScreens);
             StateGame = TypeStateGameEnum.Game;
-            ResetAds();
         }
 
         void BuildCrew(TravelGameData travel)

@@ -6,6 +6,7 @@
 // so whatever moment the file is read at, the place on the road and the costs agree and nothing is charged twice.
 using System.Numerics;
 using Serilog;
+using global::TravelGame.Engine.Hosting;
 using global::TravelGame.Engine.Routines;
 using global::TravelGame.Engine.Scenes;
 using global::TravelGame.Engine.Tweens;
@@ -198,6 +199,8 @@ namespace travelGame
                 return false;
             }
             if (!DriveToPlace(point, roadToDrive)) return false;
+            // The arrival shows the city's picture: it is made on a worker while the minibus drives there.
+            if (point is CityPoint city) EngineContext.Current.Assets.PrepareLike(city.infoPoint.ImageTopCity.Path);
             var game = TravelGame.Instance;
             game.DestinationPointController.StartTravelNewCity();
             BeginMovement(spendFuel, wearCar, addOdometer, valueOdometer, addSecond);

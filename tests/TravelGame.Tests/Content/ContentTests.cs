@@ -61,6 +61,15 @@ public class ShippedContentTests
     static TravelGameData DefaultProfileTravel() => GameData.FromJson(File.ReadAllText(Path.Combine(Root, DefaultProfile.FileName))).TravelData;
 
     [Fact]
+    public void Every_number_of_a_thousand_or_more_in_the_texts_is_grouped_with_a_space_as_the_money_is()
+    {
+        var doc = System.Xml.Linq.XDocument.Load(Path.Combine(Root, "Localization.xml"));
+        var wrong = doc.Root!.Elements().SelectMany(e => e.Attributes().Where(a => a.Name.LocalName is "EN" or "RU").Select(a => (e.Name.LocalName, a.Value)))
+            .Where(t => System.Text.RegularExpressions.Regex.IsMatch(t.Value, @"\d{4,}|\d,\d{3}")).Select(t => t.LocalName + ": " + t.Value).ToList();
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
     public void Prices_follow_the_countries_cheap_in_the_east_and_south_dear_in_the_north_and_the_alps()
     {
         double Rate(string code)

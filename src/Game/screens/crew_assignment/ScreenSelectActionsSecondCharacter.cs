@@ -143,11 +143,11 @@ namespace travelGame
             foreach (var e in work.InfluenceParameters.changeOnParameters)
             {
                 if (!Character.IsNeed(e.TypeParameter)) continue;
+                // Shown whole, as every change of a need is.
                 float value = e.AddValue * factor;
-                if (MathF.Abs(value) < 0.05f) continue;
+                if (MathF.Round(value, MidpointRounding.ToEven) == 0f) continue;
                 if (effects.Length > 0) effects.Append(",  ");
-                var title = TravelGame.Instance.ParametersController.GetInfoParameter(e.TypeParameter)?.title ?? "";
-                effects.Append(EffectText.Signed(value)).Append(' ').Append(Texts.Optional(title).ToLowerInvariant());
+                ChangeText.AppendRich(effects, e.TypeParameter, value);
             }
             return effects.ToString();
         }
