@@ -90,4 +90,22 @@ public class MenuLookFlowTests
         if (noBrowser) Assert.Contains(url, message.MessageText);
         else Assert.Equal(new Uri(url).AbsoluteUri, Assert.Single(game.Host.Browser.Opened));
     }
+
+    [Fact]
+    public void The_consent_windows_policy_link_without_a_browser_writes_the_address_out()
+    {
+        using var game = new GameFixture();
+        game.RunUntilScene("consent");
+        game.Host.Run(1.0);
+        game.Host.Browser.NoBrowser = true;
+        var text = game.FindObject("Text").GetComponent<Text>()!;
+        var url = GameContent.Deployment.PrivacyPolicyUrl;
+        game.Host.TapLink(text, url);
+        game.Host.Step(2);
+        game.Host.TapLink(text, url);
+        game.Host.Step(2);
+        Assert.EndsWith("\n" + url, text.text);
+        // The link itself and the address written out once.
+        Assert.Equal(3, text.text.Split(url).Length);
+    }
 }
