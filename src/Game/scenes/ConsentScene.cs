@@ -1,5 +1,5 @@
-// The first scene: the privacy consent window over the road-trip landscape (it moves on at once, drawing nothing,
-// when the player accepted before).
+// The first scene: the privacy consent window over the road-trip landscape. When the player accepted before, only
+// the manager is made: it moves on at once, and the window it would never show is not built.
 using System.Numerics;
 using DTools;
 using PolicyPopup;
@@ -17,13 +17,15 @@ namespace travelGame
 
         public static IEnumerator<float> Build(Scene scene)
         {
-            var canvas = Canvas.Create("ConsentCanvas");
-            // Accepted before, the scene only passes on to the loading screen: it draws nothing of its own meanwhile.
-            if (EngineContext.Current.Services.Preferences.GetInt(PolicyManager.PREFS_KEY) != 1)
+            if (EngineContext.Current.Services.Preferences.GetInt(PolicyManager.PREFS_KEY) == 1)
             {
-                Landscape.Build(canvas.transform);
-                UiKit.Dim(canvas.transform).color = Theme.Ink.WithAlpha(0.35f);
+                new GameObject(nameof(PolicyManager)).AddComponent<PolicyManager>();
+                yield return 1f;
+                yield break;
             }
+            var canvas = Canvas.Create("ConsentCanvas");
+            Landscape.Build(canvas.transform);
+            UiKit.Dim(canvas.transform).color = Theme.Ink.WithAlpha(0.35f);
             yield return 0.3f;
 
             var textSource = new GameObject("PolicyText").AddComponent<DTextSource>();

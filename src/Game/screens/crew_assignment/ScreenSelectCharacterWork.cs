@@ -105,11 +105,9 @@ namespace travelGame
             if (second == null) return;
             if (isDrive)
             {
-                // No need is tested for the driver: a tired girl can still take the wheel.
-                var drive = game.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar);
-                if (drive == null) return;
-                game.NavigatorController.SetWorkGirlToDrive(girlFirst, drive);
-                second.Init(girlSecond, true, changeDriver);
+                // No need is tested for the driver: a tired girl can still take the wheel. She takes it together
+                // with the other girl's choice, so closing the next popup leaves both roles as they were.
+                second.Init(girlSecond, true, changeDriver, girlFirst);
             }
             else
             {

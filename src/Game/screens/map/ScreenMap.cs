@@ -239,18 +239,10 @@ namespace travelGame
             ActivateButtonContinuePath(true);
         }
 
-        /// <summary>Stores the drive in progress, so a restart brings it back where it stopped.</summary>
+        /// <summary>Writes the drive in progress now, so a restart brings it back where it stopped.</summary>
         public void SaveStop()
         {
-            if (!journey.Alive()) return;
-            var n = journey!.NavigatorController;
-            if (!n.IsOnRoad || n.NextPoint == null || n.CurrentRoad == null) return;
-            var car = n.CarInMap;
-            var position = car != null ? car.transform.Position : Vector3.Zero;
-            var angles = car != null ? car.transform.EulerAngles : Vector3.Zero;
-            DataManager.Instance.SaveRoadData(journey.ControllerCharacters.IdCurrentPlaceCharacters, n.NextPoint.infoPoint.IdPoint, position, angles,
-                n.CurrentRoad.IdRoad, n.PercentMove, n.SpendFuel, n.WearCar, n.ValueOdometer, n.AddOdometer, n.AddSecond,
-                n.CharacterDrive, n.CharacterCompanionDrive, n.GetWorkCompanion(), true);
+            if (journey.Alive()) journey!.NavigatorController.SaveDrive();
         }
 
         /// <summary>Ends the pause as a road event ends: the game goes on and the minibus drives again.</summary>
