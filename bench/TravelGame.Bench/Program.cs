@@ -5,6 +5,7 @@
 //   menu      the main menu
 //   crew      the crew screen at the start of a journey
 //   city      the city screen with the crew in Lisbon
+//   market    the market popup open over Lisbon's city screen
 //   map       the map while the minibus drives road after road (arrivals included)
 //   map-idle  the map with the crew in a city
 //   map-far   the map zoomed fully out while driving
@@ -23,7 +24,7 @@ var windowText = Option("--window") ?? "1280x720";
 var size = windowText.Split('x');
 int width = int.Parse(size[0]), height = int.Parse(size[1]);
 using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
-string[] screens = { "menu", "crew", "city", "map", "map-idle", "map-far" };
+string[] screens = { "menu", "crew", "city", "market", "map", "map-idle", "map-far" };
 
 switch (mode)
 {
@@ -90,10 +91,15 @@ void Screen(string name)
             throw new InvalidOperationException("the journey did not start");
         journey = travelGame.TravelGame.Instance;
         var bar = game.Context.Scenes.FindObjectOfType<ScreenBottomBar>(true)!;
-        if (name == "city") bar.OpenScreen(MainScreenType.Location);
+        if (name is "city" or "market") bar.OpenScreen(MainScreenType.Location);
         if (name.StartsWith("map")) bar.OpenScreen(MainScreenType.Map);
         Drive.Refill(journey);
         if (driving && !Drive.Start(journey)) throw new InvalidOperationException("no drive could start");
+        if (name == "market")
+        {
+            for (int i = 0; i < 60; i++) Step();
+            GUIController.Instance.FoundScreen<ScreenCity>()!.OpenPlace(TypePlaceEmum.Market);
+        }
         if (name == "map-far")
         {
             var camera = journey.MapController.CameraControl!;

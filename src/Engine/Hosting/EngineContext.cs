@@ -105,7 +105,7 @@ public sealed class EngineContext
         Scenes.Broadcast(b => b.OnApplicationQuit());
         try { Quitting?.Invoke(); }
         catch (Exception e) { Log.Error(e, "Saving on quit failed"); }
-        Services.Preferences.Save();
+        Services.Preferences.Flush();
         Scenes.DestroyAll();
         Routines.Clear();
         Tweens.KillAll();

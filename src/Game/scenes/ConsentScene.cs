@@ -24,8 +24,7 @@ namespace travelGame
                 yield break;
             }
             var canvas = Canvas.Create("ConsentCanvas");
-            var land = UiKit.Art(canvas.transform, "Landscape", "menu/landscape", preserveAspect: false);
-            land.gameObject.AddComponent<CoverBackdrop>();
+            Landscape.Build(canvas.transform);
             UiKit.Dim(canvas.transform).color = Theme.Ink.WithAlpha(0.35f);
             yield return 0.3f;
 
