@@ -9,6 +9,8 @@
 //   map       the map while the minibus drives road after road (arrivals included)
 //   map-idle  the map with the crew in a city
 //   map-far   the map zoomed fully out while driving
+//   guitar    a busking run at its fastest waves, every note played
+//   painting  the 30-piece painting while it is painted
 //   startup   the game's own executable from process start to its first interactive menu frame: cold (a fresh data
 //             folder) and warm (the second start in it), several runs; and a bare raylib window for reference
 //   headless  game days of driving per real second on the headless host, with where a frame's time goes
@@ -24,7 +26,7 @@ var windowText = Option("--window") ?? "1280x720";
 var size = windowText.Split('x');
 int width = int.Parse(size[0]), height = int.Parse(size[1]);
 using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
-string[] screens = { "menu", "crew", "city", "market", "map", "map-idle", "map-far" };
+string[] screens = { "menu", "crew", "city", "market", "map", "map-idle", "map-far", "guitar", "painting" };
 
 switch (mode)
 {
@@ -84,6 +86,7 @@ void Screen(string name)
     if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
     bool driving = name is "map" or "map-far";
     travelGame.TravelGame? journey = null;
+    StreetGameRun? street = null;
     if (name != "menu")
     {
         GameManager.Instance.StartGame(StateGameEnum.Game, true);
@@ -99,6 +102,13 @@ void Screen(string name)
         {
             for (int i = 0; i < 60; i++) Step();
             GUIController.Instance.FoundScreen<ScreenCity>()!.OpenPlace(TypePlaceEmum.Market);
+        }
+        if (name is "guitar" or "painting")
+        {
+            for (int i = 0; i < 200; i++) Step();
+            street = StreetGameRun.Start(journey, guitar: name == "guitar");
+            for (int i = 0; i < 10; i++) Step();
+            street.PressStart();
         }
         if (name == "map-far")
         {
@@ -136,6 +146,7 @@ void Screen(string name)
         for (int i = 0; i < Block && engine.Count < frames; i++)
         {
             if (driving) KeepDriving();
+            street?.Play();
             sw.Restart();
             long allocated = game.Frame();
             engine.Add(sw.Elapsed.TotalMilliseconds, allocated);
@@ -145,7 +156,7 @@ void Screen(string name)
 
     var r = game.Renderer;
     Console.WriteLine($"{name,-9} draws   {r.Quads} quads + {r.Triangles} triangles, {r.TextureChanges} texture changes, {r.Clips} clips; " +
-                      $"{r.RecordedCommands} draw calls replayed");
+                      $"{r.RecordedCommands} draw calls replayed" + (street != null ? $" ({street.Detail})" : ""));
     Console.WriteLine(engine.Describe(name, "engine") + $", {engine.SlowerThan(2)} over 2x median");
     Console.WriteLine(replay.Describe(name, "replay"));
     Console.WriteLine($"{name,-9} ratio   engine / replay: median {engine.Median / replay.Median:F2}x  p95 {engine.P95 / replay.P95:F2}x  " +
@@ -158,6 +169,7 @@ void Screen(string name)
     void Step()
     {
         if (driving) KeepDriving();
+        street?.Play();
         game.Frame();
     }
 
