@@ -243,6 +243,9 @@ public class CityScreensTests
     public void A_street_job_says_plainly_it_is_not_available_yet_and_spends_nothing()
     {
         using var s = new CitySession();
+        var works = s.Journey.WorkController;
+        var miniGames = works.MiniGames;
+        works.MiniGames = null;
         int money = s.Money;
         float energy = s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy);
         s.Open(TypePlaceEmum.Area);
@@ -251,6 +254,7 @@ public class CityScreensTests
         Assert.False(s.Journey.WorkController.IsWorking);
         Assert.Equal(money, s.Money);
         Assert.Equal(energy, s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy), 3);
+        works.MiniGames = miniGames;
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class CitySession : IDisposable
         Crew = new CrewSession(width, height, language);
         Crew.Host.RenderFrames = false;
         Crew.Tab(MainScreenType.Location);
+        CityMessages.Videos = new NoVideos();
     }
 
     public TravelGame.Engine.Hosting.HeadlessHost Host => Crew.Host;
@@ -89,6 +90,13 @@ public sealed class CitySession : IDisposable
         CityMessages.Videos = new AdsVideos();
         Crew.Dispose();
     }
+}
+
+/// <summary>No rewarded video to be had, whatever the ad network holds today.</summary>
+public sealed class NoVideos : IRewardedVideos
+{
+    public bool Available() => false;
+    public void Play(Action onSuccess) => throw new InvalidOperationException("no video was offered");
 }
 
 /// <summary>A rewarded video that is always there and always watched to the end.</summary>

@@ -108,7 +108,17 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         s.PressAndWaitForLog("Return", "On the road from city");
         Thread.Sleep(2500);
         Shot(s, prefix + "9-map-driving");
-        s.WaitForLog("Arrived in city", 90);
+        // A road event on the way is answered as a keyboard player does: Esc takes the first answer, Esc closes its outcome.
+        s.WaitFor(() =>
+        {
+            if (Count(s.EngineLog, "Screen ScreenEvent shown") > Count(s.EngineLog, "Screen ScreenEvent hidden")
+                || Count(s.EngineLog, "Screen ScreenMessage shown") > Count(s.EngineLog, "Screen ScreenMessage hidden"))
+            {
+                s.PressKey("Escape");
+                Thread.Sleep(700);
+            }
+            return s.EngineLog.Contains("Arrived in city");
+        }, 120, "the arrival");
         Thread.Sleep(1200);
         Shot(s, prefix + "10-arrival");
         s.PressAndWaitForLog("Return", "Screen ScreenCity shown");
