@@ -46,13 +46,7 @@ public class DesktopCitySmokeTests(ITestOutputHelper output)
         Thread.Sleep(1200);
         s.PressKey("Return");
         s.WaitForLog("Screen ScreenCharacters shown");
-        // The daily gift greets a new journey: taken with Enter, closed with Esc.
-        s.WaitForLog("Screen ScreenDailyBonus shown");
-        Thread.Sleep(2500);
-        s.PressAndWaitForLog("Return", "Daily gift of day 1 taken");
-        Thread.Sleep(600);
-        s.PressAndWaitForLog("Escape", "Screen ScreenDailyBonus hidden");
-        Thread.Sleep(600);
+        s.TakeDailyGift();
 
         // Lisbon's cards: streets, hostel, market, cafe, sights; the first takes the focus.
         s.PressAndWaitForLog("5", "Screen ScreenCity shown");

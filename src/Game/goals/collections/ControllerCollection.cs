@@ -15,6 +15,9 @@ namespace travelGame
 
         public CollectionInfo[] GetCollections => collections;
 
+        /// <summary>A city's souvenir was found for the first time (the travel journal writes it down).</summary>
+        public event Action<int>? SouvenirFound;
+
         public void Init(CollectionList collectionConfig)
         {
             collections = Array.ConvertAll(collectionConfig.Collections, c => c.Copy());
@@ -86,7 +89,9 @@ namespace travelGame
                 earnedCollections.Add(c.IdCity);
                 (fresh ??= new List<int>()).Add(c.IdCity);
             }
-            if (fresh != null) earnListener?.AchievementsEarned(fresh);
+            if (fresh == null) return;
+            earnListener?.AchievementsEarned(fresh);
+            foreach (var id in fresh) SouvenirFound?.Invoke(id);
         }
 
         public CollectionInfo? GetCollectionInfo(int id) => Array.Find(collections, c => c.IdCity == id);
