@@ -154,8 +154,11 @@ public class CityScreensTests
         s.SetMoney(200);
         s.Open(TypePlaceEmum.Sight);
         var sights = s.Screen<ScreenPopupSight>();
+        var prefs = s.Host.Context.Services.Preferences;
+        int seen = prefs.GetInt(nameof(StatisticValues.VisitSight));
         s.Tap(sights.currentProducts[0].buyButton);
         Assert.False(sights.currentProducts[0].isCanUse);
+        Assert.Equal(seen + 1, prefs.GetInt(nameof(StatisticValues.VisitSight)));
         int money = s.Money;
         s.Tap(sights.currentProducts[0].buyButton);
         Assert.Equal("You have already been here today. Come back tomorrow.", s.Message);
