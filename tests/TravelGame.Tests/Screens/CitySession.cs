@@ -15,8 +15,9 @@ public sealed class CitySession : IDisposable
     {
         Crew = new CrewSession(width, height, language);
         Crew.Host.RenderFrames = false;
-        Crew.Tab(MainScreenType.Location);
+        // The house network always has a video; these tests choose whether there is one.
         CityMessages.Videos = new NoVideos();
+        Crew.Tab(MainScreenType.Location);
     }
 
     public TravelGame.Engine.Hosting.HeadlessHost Host => Crew.Host;
@@ -92,7 +93,7 @@ public sealed class CitySession : IDisposable
     }
 }
 
-/// <summary>No rewarded video to be had, whatever the ad network holds today.</summary>
+/// <summary>No rewarded video to be had.</summary>
 public sealed class NoVideos : IRewardedVideos
 {
     public bool Available() => false;
