@@ -4,6 +4,7 @@
 //   crew     frames of the crew screen at the start of a journey
 //   map      frames of the map screen while the minibus drives, against a bare loop drawing as much
 //   map-idle frames of the map screen with the crew in a city
+//   map-event frames of a road event's popup over the map while driving (the drive held behind it)
 //   headless game days of driving simulated per second of real time on the headless host (no window)
 // Usage: dotnet run -c Release --project bench/TravelGame.Bench -- [mode|all] [--frames N] [--window WxH] [--alloc-types]
 using System.Diagnostics;
@@ -22,6 +23,7 @@ if (mode is "menu" or "all") Menu();
 if (mode is "crew" or "all") Journey(openMap: false);
 if (mode is "map" or "all") Journey(openMap: true);
 if (mode is "map-idle" or "all") Journey(openMap: true, drive: false);
+if (mode is "map-event" or "all") Journey(openMap: true, withEvent: true);
 if (mode is "headless" or "all") HeadlessDriving.Run(seconds: 10);
 return 0;
 
@@ -46,7 +48,7 @@ void Startup()
                       $"(window open after {(opened - started).TotalMilliseconds:F0} ms, then {(ready - opened).TotalMilliseconds:F0} ms to the menu)");
 }
 
-void Journey(bool openMap, bool drive = true)
+void Journey(bool openMap, bool drive = true, bool withEvent = false)
 {
     using var game = new GameWindow(width, height);
     if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
@@ -54,6 +56,8 @@ void Journey(bool openMap, bool drive = true)
     if (!game.RunUntil(() => travelGame.TravelGame.IsAwake && travelGame.TravelGame.Instance.StateGame == TypeStateGameEnum.Game, 60))
         throw new InvalidOperationException("the journey did not start");
     var journey = travelGame.TravelGame.Instance;
+    // Road events hold the drive behind their popup: only the mode that measures that popup lets them come.
+    if (!withEvent) journey.EventController.Init(new EventsConfig { TimerEvent = float.MaxValue });
     if (openMap)
     {
         game.Context.Scenes.FindObjectOfType<ScreenBottomBar>(true)!.OpenScreen(MainScreenType.Map);
@@ -61,11 +65,17 @@ void Journey(bool openMap, bool drive = true)
         if (drive && !Drive.Start(journey)) throw new InvalidOperationException("no drive could start");
     }
     for (int i = 0; i < 120; i++) game.Frame();
+    if (withEvent)
+    {
+        journey.EventController.StartEvent();
+        for (int i = 0; i < 60; i++) game.Frame();
+        if (!GUIController.Instance.FoundScreen<ScreenEvent>()!.IsShowed) throw new InvalidOperationException("no road event popup opened");
+    }
     sampler?.Start();
     var stats = new FrameStats();
     for (int i = 0; i < frames; i++)
     {
-        if (openMap && drive && !journey.NavigatorController.IsOnRoad)
+        if (openMap && drive && !withEvent && !journey.NavigatorController.IsOnRoad)
         {
             Drive.Refill(journey);
             Drive.Start(journey);
@@ -78,7 +88,7 @@ void Journey(bool openMap, bool drive = true)
         .Where(t => t.isActiveAndEnabled && t.DisplayedText.Length > 0).Select(t => t.DisplayedText).ToList();
     int glyphs = texts.Sum(t => t.Count(c => !char.IsWhiteSpace(c)));
     int quads = Math.Max(0, game.Renderer.Quads - glyphs);
-    string name = !openMap ? "crew screen" : drive ? "map, driving" : "map, idle";
+    string name = !openMap ? "crew screen" : withEvent ? "map, event" : drive ? "map, driving" : "map, idle";
     Console.WriteLine($"{name,-14} {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine " +
                       $"({game.Renderer.TextureChanges} texture changes, {game.Renderer.Clips} clips); " +
                       $"bare loop: {quads} sprites + {game.Renderer.Triangles} triangles + {texts.Count} texts ({glyphs} glyphs)");
