@@ -163,10 +163,12 @@ namespace travelGame
                 Step(screen.GetType().Name, () => screen.InitJourney(this));
         }
 
-        static void ShowMainScreens()
+        // A drive brought back from the saved game opens on the map, paused, where the player left it.
+        void ShowMainScreens()
         {
             var bars = EngineContext.Current.Scenes.FindObjectOfType<IJourneyMainScreens>(includeInactive: true);
-            if (bars != null) bars.ShowJourney(MainScreenType.Inventory);
+            var first = NavigatorController.IsOnRoad ? MainScreenType.Map : MainScreenType.Inventory;
+            if (bars != null) bars.ShowJourney(first);
             else Log.Information("The scene has no bottom bar to open the first main screen");
         }
 
