@@ -240,17 +240,13 @@ public class CityScreensTests
     }
 
     [Fact]
-    public void A_street_job_says_plainly_it_is_not_available_yet_and_spends_nothing()
+    public void A_street_job_hands_the_girl_over_to_her_street_game()
     {
         using var s = new CitySession();
-        int money = s.Money;
-        float energy = s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy);
         s.Open(TypePlaceEmum.Area);
-        s.Tap(s.Screen<ScreenPopupArea>().workGirlOneButton);
-        Assert.Equal("Street music and painting are not available yet. Nothing was spent.", s.Message);
-        Assert.False(s.Journey.WorkController.IsWorking);
-        Assert.Equal(money, s.Money);
-        Assert.Equal(energy, s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy), 3);
+        s.Tap(s.Screen<ScreenPopupArea>().workGirlOneButton, 1.0);
+        Assert.True(s.Screen<ScreenMiniGameGuitar>().IsShowed);
+        Assert.Equal("", s.Message);
     }
 
     [Fact]
