@@ -1,5 +1,5 @@
 // Starts the real game in a window and plays it with real key presses: consent, menu, the crew and car screens, the
-// map, one road driven to a neighbouring city, arrival, the city; checks that each screen drew something, that
+// map, one road driven to a neighbouring city with a road event answered on the way, arrival, the city; checks that each screen drew something, that
 // nothing went wrong in the log and that quitting leaves a saved game with the drive in it.
 using Xunit;
 using Xunit.Abstractions;
@@ -29,6 +29,24 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         double variation = DesktopSession.Variation(path);
         output.WriteLine($"{name}: variation {variation:F1}");
         Assert.True(variation > 6, $"{name} looks blank (grey-level spread {variation:F1})");
+    }
+
+    // Later events of the road (the tank running low near the end of a long road) get their first answer too.
+    static void AnswerEventsUntilArrival(DesktopSession s)
+    {
+        var until = DateTime.UtcNow.AddSeconds(90);
+        while (!s.EngineLog.Contains("Arrived in city"))
+        {
+            if (DateTime.UtcNow > until) throw new TimeoutException("the drive did not arrive; the log ends:\n" + string.Join('\n', s.EngineLog.Split('\n').TakeLast(25)));
+            if (Count(s.EngineLog, "Screen ScreenEvent shown") > Count(s.EngineLog, "Screen ScreenEvent hidden"))
+            {
+                Thread.Sleep(600);
+                s.PressKey("Return");
+                Thread.Sleep(600);
+                s.PressKey("Return");
+            }
+            Thread.Sleep(300);
+        }
     }
 
     /// <summary>A switch of main screen after a while may bring an interstitial: look at it, and close it once it can be.</summary>
@@ -108,7 +126,16 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         s.PressAndWaitForLog("Return", "On the road from city");
         Thread.Sleep(2500);
         Shot(s, prefix + "9-map-driving");
-        s.WaitForLog("Arrived in city", 90);
+        // Three hours into any road from the start the countdown brings a road event: the first answer has the
+        // keyboard, Enter takes it, Enter again closes its outcome, and the drive goes on.
+        s.WaitForLog("Screen ScreenEvent shown", 90);
+        Thread.Sleep(900);
+        Shot(s, prefix + "9a-event");
+        s.PressAndWaitForLog("Return", "answered with");
+        Thread.Sleep(900);
+        Shot(s, prefix + "9b-event-outcome");
+        s.PressAndWaitForLog("Return", "Screen ScreenEvent hidden");
+        AnswerEventsUntilArrival(s);
         Thread.Sleep(1200);
         Shot(s, prefix + "10-arrival");
         s.PressAndWaitForLog("Return", "Screen ScreenCity shown");
@@ -126,6 +153,12 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         Thread.Sleep(800);
         DismissAds(s, prefix + "12a-interstitial");
         Shot(s, prefix + "12-crew-after");
+        // The travel journal holds the road's events and the arrival; J opens it, Esc closes it.
+        s.PressAndWaitForLog("j", "Screen ScreenJournal shown");
+        Thread.Sleep(800);
+        Shot(s, prefix + "12b-journal");
+        s.PressAndWaitForLog("Escape", "Screen ScreenJournal hidden");
+        Thread.Sleep(400);
 
         s.PressAndWaitForLog("Escape", "Screen ScreenMessageExit shown");
         Thread.Sleep(800);
