@@ -240,15 +240,15 @@ public class CityScreensTests
     }
 
     [Fact]
-    public void A_street_job_says_plainly_it_is_not_available_yet_and_spends_nothing()
+    public void A_street_job_opens_its_skill_game_and_spends_nothing_until_the_run_is_settled()
     {
         using var s = new CitySession();
         int money = s.Money;
         float energy = s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy);
         s.Open(TypePlaceEmum.Area);
         s.Tap(s.Screen<ScreenPopupArea>().workGirlOneButton);
-        Assert.Equal("Street music and painting are not available yet. Nothing was spent.", s.Message);
-        Assert.False(s.Journey.WorkController.IsWorking);
+        s.Host.Run(0.5);
+        Assert.True(s.Screen<ScreenMiniGameGuitar>().IsShowed);
         Assert.Equal(money, s.Money);
         Assert.Equal(energy, s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy), 3);
     }
