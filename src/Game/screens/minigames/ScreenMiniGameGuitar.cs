@@ -42,6 +42,9 @@ namespace travelGame
         string gainText = "";
         bool running;
         Action<ButtonPointMiniGame, bool, bool>? clickPoint;
+        // Seconds left of each lane's red flash after a miss or an early press.
+        readonly float[] missFlash = new float[3];
+        const float MissFlashSeconds = 0.18f;
 
         public bool IsRunning => running;
         public GuitarCalibration Calibration => calibration;
@@ -240,6 +243,11 @@ namespace travelGame
                 return;
             }
             UiKit.PlaySound(buttonClickFailAudioClip);
+            if (button.Lane is { } lane)
+            {
+                missFlash[lane.Lane - 1] = MissFlashSeconds;
+                lane.HitRing.color = Theme.Red;
+            }
             if (isNeedDestroy) Recycle(button);
         }
 
@@ -266,6 +274,12 @@ namespace travelGame
         {
             if (!showed) return;
             if (smoothIntChanger.UpdateValue()) hud.SetMoney(smoothIntChanger.CurValue);
+            for (int i = 0; i < missFlash.Length; i++)
+            {
+                if (missFlash[i] <= 0f) continue;
+                missFlash[i] -= EngineContext.Current.Time.unscaledDeltaTime;
+                if (missFlash[i] <= 0f) moveZones[i].HitRing.color = moveZones[i].PointColor;
+            }
             if (!running || calibration.IsOpen) return;
             for (int i = 0; i < LaneKeyCodes.Length; i++)
                 foreach (var key in LaneKeyCodes[i])
