@@ -375,6 +375,7 @@ namespace travelGame
         public void DisableAds()
         {
             data.PlayerData.adsDisabled = true;
+            OnAdsDisabled();
             SetDataDirty();
         }
 

@@ -32,15 +32,8 @@ public class AllocationTests
     {
         using var s = new CrewSession();
         s.Tab(MainScreenType.Map);
-        var j = s.Journey;
-        j.CarController.ChangeParameter(TypeParameterEnum.Fuel, 1000f);
-        var here = j.DestinationPointController.GetInfoCurrentPoints()!;
-        var road = here.infoPoint.NextPlaces.MaxBy(r => r.Distance)!;
-        var navigator = j.NavigatorController;
-        Assert.True(navigator.DriveToPlace(j.DestinationPointController.GetInfoDestinationPoints(road.IdPoint)!, road));
-        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl1, j.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar)!);
-        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl2, j.WorkController.GetInfoAboutWork(TypeWorkEnum.SleepInCar)!);
-        navigator.StartDrive();
+        s.DriveTheLongestRoad();
+        var navigator = s.Journey.NavigatorController;
         s.Host.Run(1.0);
         var date = s.Screen<ScreenTopBar>().timeViewer;
         // A clock face is kerned and its glyphs drawn at their places once, the first time it shows: show them all.

@@ -56,6 +56,7 @@ namespace travelGame
                 {
                     DataManager.Instance.AddMoney(paid);
                     gui.HideScreen<ScreenMessage>();
+                    ScreenRateVideoAds.AskAfterPaidVideo();
                 });
                 gui.HideScreen<ScreenMessage>();
             }, null);

@@ -315,9 +315,13 @@ namespace travelGame
         {
             var gui = GUIController.Instance;
             if (CityMessages.Videos.Available())
-                CityMessages.Videos.Play(() => DataManager.Instance.AddMoney(rewardMoney));
+                CityMessages.Videos.Play(() =>
+                {
+                    DataManager.Instance.AddMoney(rewardMoney);
+                    ScreenRateVideoAds.AskAfterPaidVideo();
+                });
             else
-                gui.FoundScreen<ScreenToast>()?.Show(UiKit.L(keyNoWathAds));
+                ToastMessage.ShowCustom(UiKit.L(keyNoWathAds));
             gui.HideScreen<ScreenMessage>();
             GameAnalytics.WatchAdsReward("REWARD_CITY");
         }
