@@ -16,6 +16,7 @@ namespace travelGame
     public sealed class ScreenMiniGameGuitar : MiniGameScreen
     {
         public const float LaneWidth = 200f, LaneGap = 24f, LaneHeight = 880f;
+        const int PooledNotes = 18;
         public const float SpawnY = -56f, HitY = 650f, MissY = 750f, KeyY = 815f, StartDelaySeconds = 1f;
         static readonly Key[][] LaneKeyCodes = { new[] { Key.Left, Key.A }, new[] { Key.Down, Key.S }, new[] { Key.Right, Key.D } };
         static readonly MaterialIconKind[] LaneArrows = { MaterialIconKind.ArrowLeftBold, MaterialIconKind.ArrowDownBold, MaterialIconKind.ArrowRightBold };
@@ -103,6 +104,13 @@ namespace travelGame
                 };
             }
             line.Place(new Vector2(0.5f, 0), new Vector2(0, 24 + HitY), new Vector2(width - 16, 6), new Vector2(0.5f, 0.5f));
+            // Notes enough for the busiest waves, made now so a run never builds one.
+            for (int i = 0; i < PooledNotes; i++)
+            {
+                var note = ButtonPointMiniGame.Build(moveZones[i % 3].spawnParent);
+                note.Release();
+                pool.Push(note);
+            }
             line.SetSiblingIndex(line.Parent!.childCount - 1);
             for (int i = 0; i < 3; i++) moveZones[i].spawnParent.Parent!.SetSiblingIndex(line.Parent.childCount - 1);
         }
