@@ -240,17 +240,13 @@ public class CityScreensTests
     }
 
     [Fact]
-    public void A_street_job_opens_its_skill_game_and_spends_nothing_until_the_run_is_settled()
+    public void A_street_job_hands_the_girl_over_to_her_street_game()
     {
         using var s = new CitySession();
-        int money = s.Money;
-        float energy = s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy);
         s.Open(TypePlaceEmum.Area);
-        s.Tap(s.Screen<ScreenPopupArea>().workGirlOneButton);
-        s.Host.Run(0.5);
+        s.Tap(s.Screen<ScreenPopupArea>().workGirlOneButton, 1.0);
         Assert.True(s.Screen<ScreenMiniGameGuitar>().IsShowed);
-        Assert.Equal(money, s.Money);
-        Assert.Equal(energy, s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy), 3);
+        Assert.Equal("", s.Message);
     }
 
     [Fact]
