@@ -90,7 +90,9 @@ namespace travelGame
             {
                 var m = CanvasMetrics.For(ScreenWidth, ScreenHeight);
                 float left = m.Offset.X + clearInsets.Left * m.Scale, top = m.Offset.Y + clearInsets.Top * m.Scale;
-                float right = ScreenWidth - m.Offset.X - clearInsets.Right * m.Scale, bottom = ScreenHeight - m.Offset.Y - clearInsets.Bottom * m.Scale;
+                float right = ScreenWidth - m.Offset.X - clearInsets.Right * m.Scale;
+                // The bars stand on the banner's room when a banner is shown.
+                float bottom = ScreenHeight - m.Offset.Y - (clearInsets.Bottom + Bannerzone.ReservedUnits) * m.Scale;
                 return new RectF(left, top, Math.Max(1f, right - left), Math.Max(1f, bottom - top));
             }
         }
