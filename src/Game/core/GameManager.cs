@@ -78,6 +78,9 @@ namespace travelGame
         {
             DataManager.Instance.NewGame();
             DataManager.Instance.DeleteSave();
+            // The new journey is written at once: a close or a kill before its first change would otherwise find no
+            // save and start from the default profile, losing the player's settings (and an old backup could return).
+            DataManager.Instance.Save();
             LoadSimpleGame();
         }
 

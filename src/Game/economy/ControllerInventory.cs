@@ -37,7 +37,8 @@ namespace travelGame
             }
             if (inventoryPlayerList.Count != travel.inventoryPlayer.Count) DataManager.Instance.SaveInventoryCharacter(inventoryPlayerList, true);
             inventoryCityList = travel.marketItem;
-            inventoryCityList.RemoveAll(g => GetInfoObject(g.InventoryObjectType) == null);
+            int unknown = inventoryCityList.RemoveAll(g => GetInfoObject(g.InventoryObjectType) == null);
+            if (unknown > 0) Log.Warning("The saved market held {Count} goods the catalogue does not have; they are dropped", unknown);
             foreach (var g in inventoryCityList) g.ImageObject = GetInfoObject(g.InventoryObjectType)!.ImageObject;
         }
 
@@ -134,7 +135,17 @@ namespace travelGame
             return inventoryCityList;
         }
 
-        static void SortByType(List<InventoryObject> list) => list.Sort(static (a, b) => ((int)a.InventoryObjectType).CompareTo((int)b.InventoryObjectType));
+        // The lists are the saved ones: a new order is written with the next save, so a restart shows the goods as they were.
+        static void SortByType(List<InventoryObject> list)
+        {
+            for (int i = 1; i < list.Count; i++)
+            {
+                if (list[i - 1].InventoryObjectType <= list[i].InventoryObjectType) continue;
+                list.Sort(static (a, b) => ((int)a.InventoryObjectType).CompareTo((int)b.InventoryObjectType));
+                if (DataManager.IsAwake) DataManager.Instance.SetDataDirty();
+                return;
+            }
+        }
 
         public void AddInventoryListener(IChangeStateInventoryObject listener) => changeStateListeners.Add(listener);
         public void RemoveInventoryListener(IChangeStateInventoryObject listener) => changeStateListeners.Remove(listener);

@@ -46,11 +46,7 @@ public class DesktopCitySmokeTests(ITestOutputHelper output)
         Thread.Sleep(1200);
         s.PressKey("Return");
         s.WaitForLog("Screen ScreenCharacters shown");
-        // The daily gift greets a new journey: Esc puts it aside.
-        s.WaitForLog("Screen ScreenDailyBonus shown");
-        Thread.Sleep(3000);
-        s.PressAndWaitForLog("Escape", "Screen ScreenDailyBonus hidden");
-        Thread.Sleep(400);
+        s.TakeDailyGift();
 
         // Lisbon's cards: streets, hostel, market, cafe, sights; the first takes the focus.
         s.PressAndWaitForLog("5", "Screen ScreenCity shown");

@@ -1,5 +1,5 @@
 // Starts the real game in a window and plays it with real key presses: consent, menu, the crew and car screens, the
-// map, one road driven to a neighbouring city, arrival, the city; checks that each screen drew something, that
+// map, one road driven to a neighbouring city with a road event answered on the way, arrival, the city; checks that each screen drew something, that
 // nothing went wrong in the log and that quitting leaves a saved game with the drive in it.
 using System.Text.RegularExpressions;
 using Xunit;
@@ -168,6 +168,15 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         s.PressAndWaitForLog("Return", "On the road from city");
         Thread.Sleep(2500);
         Shot(s, prefix + "9-map-driving");
+        // Three hours into any road from the start the countdown brings a road event: the first answer has the
+        // keyboard, Enter takes it, Enter again closes its outcome, and the drive goes on.
+        s.WaitForLog("Screen ScreenEvent shown", 90);
+        Thread.Sleep(900);
+        Shot(s, prefix + "9a-event");
+        s.PressAndWaitForLog("Return", "answered with");
+        Thread.Sleep(900);
+        Shot(s, prefix + "9b-event-outcome");
+        s.PressAndWaitForLog("Return", "Screen ScreenEvent hidden");
         DriveOnToArrival(s, prefix);
         Thread.Sleep(1200);
         Shot(s, prefix + "10-arrival");
@@ -189,6 +198,12 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         Thread.Sleep(800);
         DismissAds(s, prefix + "12a-interstitial");
         Shot(s, prefix + "12-crew-after");
+        // The travel journal holds the road's events and the arrival; J opens it, Esc closes it.
+        s.PressAndWaitForLog("j", "Screen ScreenJournal shown");
+        Thread.Sleep(800);
+        Shot(s, prefix + "12b-journal");
+        s.PressAndWaitForLog("Escape", "Screen ScreenJournal hidden");
+        Thread.Sleep(400);
 
         s.PressAndWaitForLog("Escape", "Screen ScreenMessageExit shown");
         Thread.Sleep(800);
