@@ -284,8 +284,10 @@ namespace travelGame
         /// <summary>Takes the player to what the ad promotes, when a journey is running.</summary>
         public static void OpenPromoted(HouseAdInfo shown)
         {
-            if (shown.opens is not { } screen || !GUIController.IsAwake) return;
-            GUIController.Instance.FoundScreen<ScreenBottomBar>()?.OpenScreen(screen);
+            if (shown.opens is not { } target || !GUIController.IsAwake) return;
+            var gui = GUIController.Instance;
+            if (target == HouseAdTarget.Journal) gui.ShowScreen<ScreenJournal>(false);
+            else gui.FoundScreen<ScreenBottomBar>()?.OpenScreen((MainScreenType)target);
         }
     }
 }
