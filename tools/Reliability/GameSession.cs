@@ -45,7 +45,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs frames until the menu is interactive; false when it did not open.</summary>
     public bool ToMenu(double maxSeconds = 30)
     {
-        bool ok = Host.RunUntil(() => InScene("menu") && MenuShown(), maxSeconds);
+        // Preferences that were lost ask for the privacy consent again: the player gives it.
+        bool ok = Host.RunUntil(() =>
+        {
+            if (InScene("consent") && Find("OkButton") is { } ok && Host.WhyNotTappable(ok) == null) Host.Tap(ok);
+            return InScene("menu") && MenuShown();
+        }, maxSeconds);
         if (ok) Host.Run(0.3);
         return ok;
     }
