@@ -28,6 +28,18 @@ static class Drive
         return navigator.IsOnRoad;
     }
 
+    static int eventShownFor;
+
+    /// <summary>A road event shown for half a second (30 frames) gets its first answer, as the back key gives it.</summary>
+    public static void AnswerEvents()
+    {
+        var screen = GUIController.IsAwake ? GUIController.Instance.FoundScreen<ScreenEvent>() : null;
+        eventShownFor = screen is { IsShowed: true } ? eventShownFor + 1 : 0;
+        if (eventShownFor <= 30) return;
+        eventShownFor = 0;
+        screen!.BackButton();
+    }
+
     /// <summary>Tops the tank and the car up so long runs never stop for fuel.</summary>
     public static void Refill(travelGame.TravelGame game)
     {

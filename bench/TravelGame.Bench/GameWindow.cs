@@ -1,4 +1,5 @@
-// The real game in the real window, with frames run one at a time by the benchmark instead of the host's loop.
+// The real game in the real window, with frames run one at a time by the benchmark instead of the host's loop; the
+// recorded draw list of a frame can be replayed straight through the window's raylib renderer.
 using System.Diagnostics;
 using Raylib_cs;
 using travelGame;
@@ -16,7 +17,7 @@ sealed class GameWindow : IDisposable
     double last;
 
     public EngineContext Context { get; }
-    public CountingRenderer Renderer { get; }
+    public DrawList Renderer { get; }
     public string DataFolder { get; }
 
     public GameWindow(int width, int height)
@@ -29,7 +30,7 @@ sealed class GameWindow : IDisposable
         host = RaylibHost.Open(new LaunchOptions { DataFolder = DataFolder, WindowWidth = width, WindowHeight = height })
                ?? throw new InvalidOperationException("no window (run under Xvfb: xvfb-run -a -s \"-screen 0 1920x1080x24\")");
         Raylib.SetTargetFPS(0);
-        Renderer = new CountingRenderer(host.Renderer);
+        Renderer = new DrawList(host.Renderer);
         var storage = new FileStorage(DataFolder);
         Context = new EngineContext(new EngineServices
         {
@@ -47,20 +48,29 @@ sealed class GameWindow : IDisposable
         GameEntry.Start(Context, new GameLaunchOptions { Language = "en" });
     }
 
-    /// <summary>One frame as the window runs it; returns the allocated bytes of the engine's frame.</summary>
+    /// <summary>One frame as the window runs it; returns the bytes the engine's frame allocated.</summary>
     public long Frame()
     {
         double now = clock.Elapsed.TotalSeconds;
+        Raylib.BeginDrawing();
         Context.Input.BeginFrame();
         host.Renderer.SyncSize();
         input.Poll(Context.Input, System.Numerics.Vector2.One);
-        Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();
         Context.Loop.RunFrame(now - last);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Raylib.EndDrawing();
         last = now;
         return allocated;
+    }
+
+    /// <summary>The last recorded frame drawn again, straight through the raylib renderer, as a window frame.</summary>
+    public void ReplayFrame()
+    {
+        Raylib.BeginDrawing();
+        host.Renderer.SyncSize();
+        Renderer.Replay(host.Renderer);
+        Raylib.EndDrawing();
     }
 
     public bool RunUntil(Func<bool> condition, double seconds)

@@ -1,8 +1,10 @@
-// How fast the journey simulates without a window: the real game scene on the headless host, drawing off, the
-// minibus driving road after road; reports game days of driving per second of real time.
+// How fast the journey simulates without a window: the real game scene on the headless host, the minibus driving
+// road after road, on the normal host (drawing off) and with the simulation profile. After a warm-up (three roads),
+// reports game days of driving per real second and the mean time of a frame in each phase of the engine's frame.
 using System.Diagnostics;
 using travelGame;
 using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Loop;
 
 namespace TravelGame.Bench;
 
@@ -10,44 +12,56 @@ static class HeadlessDriving
 {
     public static void Run(double seconds)
     {
+        Run(seconds, simulation: false);
+        Run(seconds, simulation: true);
+    }
+
+    static void Run(double seconds, bool simulation)
+    {
+        string name = simulation ? "simulate" : "headless";
         var folder = Path.Combine(Path.GetTempPath(), "mj-bench-headless-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"PrivacyPolicyAccepted\":1,\"singIn\":1}");
         try
         {
-            using var host = new HeadlessHost(new HeadlessOptions { DataFolder = folder });
+            using var host = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Simulation = simulation });
             GameEntry.Start(host.Context, new GameLaunchOptions { Language = "en" });
-            if (!host.RunUntil(() => GameManager.IsAwake && host.Context.Scenes.ActiveScene.name == "menu", 60))
-                throw new InvalidOperationException("the menu did not open");
+            if (!host.RunUntil(() => GameEntry.IsMenuInteractive, 60)) throw new InvalidOperationException("the menu did not open");
             GameManager.Instance.StartGame(StateGameEnum.Game, true);
             if (!host.RunUntil(() => travelGame.TravelGame.IsAwake && travelGame.TravelGame.Instance.StateGame == TypeStateGameEnum.Game, 60))
                 throw new InvalidOperationException("the journey did not start");
             host.Run(3);
             host.RenderFrames = false;
             var journey = travelGame.TravelGame.Instance;
-            var start = journey.TimeController.CurrentTime;
             int roads = 0;
-            long frames = 0;
+            while (roads < 3) Drive(host, journey, ref roads);
+            var profile = new FrameProfile();
+            host.Context.Loop.Profile = profile;
+            var start = journey.TimeController.CurrentTime;
+            roads = 0;
             var sw = Stopwatch.StartNew();
-            while (sw.Elapsed.TotalSeconds < seconds)
-            {
-                if (!journey.NavigatorController.IsOnRoad)
-                {
-                    Drive.Refill(journey);
-                    if (!Drive.Start(journey)) throw new InvalidOperationException("no drive could start");
-                    roads++;
-                }
-                host.Step();
-                frames++;
-            }
-            double days = (journey.TimeController.CurrentTime - start).TotalDays;
+            while (sw.Elapsed.TotalSeconds < seconds) Drive(host, journey, ref roads);
             double real = sw.Elapsed.TotalSeconds;
-            Console.WriteLine($"headless       {days / real:F1} game days of driving per real second ({roads} roads, {frames / real:F0} frames/s, " +
-                              $"{days:F1} game days in {real:F1} s; frames of 1/60 s, drawing off)");
+            double days = (journey.TimeController.CurrentTime - start).TotalDays;
+            Console.WriteLine($"{name,-9} speed   {days / real:F1} game days of driving per real second ({roads} roads, {profile.Frames / real:F0} frames/s, " +
+                              $"{days:F1} game days in {real:F1} s; frames of 1/60 s, {(simulation ? "simulation profile" : "drawing off")})");
+            Console.WriteLine($"{name,-9} frame   {profile.TotalMilliseconds * 1000 / profile.Frames:F1} µs: {profile.Describe()}");
         }
         finally
         {
             try { Directory.Delete(folder, true); } catch { /* a leftover temp folder is harmless */ }
         }
+    }
+
+    static void Drive(HeadlessHost host, travelGame.TravelGame journey, ref int roads)
+    {
+        Bench.Drive.AnswerEvents();
+        if (!journey.NavigatorController.IsOnRoad)
+        {
+            Bench.Drive.Refill(journey);
+            if (!Bench.Drive.Start(journey)) throw new InvalidOperationException("no drive could start");
+            roads++;
+        }
+        host.Step();
     }
 }

@@ -1,127 +1,180 @@
-// Benchmarks of the real game in a real window (run under Xvfb on a machine without a display):
-//   menu     frame time and allocations per frame of the menu against a bare raylib loop drawing as much
-//   startup  time from the process start to the first interactive menu frame
-//   crew     frames of the crew screen at the start of a journey
-//   map      frames of the map screen while the minibus drives, against a bare loop drawing as much
-//   map-idle frames of the map screen with the crew in a city
-//   headless game days of driving simulated per second of real time on the headless host (no window)
-// Usage: dotnet run -c Release --project bench/TravelGame.Bench -- [mode|all] [--frames N] [--window WxH] [--alloc-types]
+// Benchmarks of the real game (run under Xvfb on a machine without a display). Each screen mode runs the game in a
+// real window and compares its frames with a replay of its own draw list (the same textures, order and triangles
+// recorded from an engine frame, sent straight to the raylib adapter), timed in blocks that alternate with the engine's
+// frames so a busy machine slows both alike. "all" runs every mode in a process of its own (one window per process).
+//   menu      the main menu
+//   crew      the crew screen at the start of a journey
+//   city      the city screen with the crew in Lisbon
+//   market    the market popup open over Lisbon's city screen
+//   map       the map while the minibus drives road after road (arrivals included)
+//   map-idle  the map with the crew in a city
+//   map-far   the map zoomed fully out while driving
+//   guitar    a busking run at its fastest waves, every note played
+//   painting  the 30-piece painting while it is painted
+//   startup   the game's own executable from process start to its first interactive menu frame: cold (a fresh data
+//             folder) and warm (the second start in it), several runs; and a bare raylib window for reference
+//   headless  game days of driving per real second on the headless host, with where a frame's time goes
+// Usage: dotnet run -c Release --project bench/TravelGame.Bench -- [mode|all] [--frames N] [--window WxH] [--runs N] [--alloc-types]
 using System.Diagnostics;
 using TravelGame.Bench;
 using travelGame;
-using TravelGame.Engine.UI;
 
 var mode = args.FirstOrDefault(a => !a.StartsWith("--")) ?? "all";
 int frames = IntOption("--frames", 600);
-var size = (args.SkipWhile(a => a != "--window").Skip(1).FirstOrDefault() ?? "1280x720").Split('x');
+int runs = IntOption("--runs", 5);
+var windowText = Option("--window") ?? "1280x720";
+var size = windowText.Split('x');
 int width = int.Parse(size[0]), height = int.Parse(size[1]);
 using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
+string[] screens = { "menu", "crew", "city", "market", "map", "map-idle", "map-far", "guitar", "painting" };
 
-if (mode is "startup" or "all") Startup();
-if (mode is "menu" or "all") Menu();
-if (mode is "crew" or "all") Journey(openMap: false);
-if (mode is "map" or "all") Journey(openMap: true);
-if (mode is "map-idle" or "all") Journey(openMap: true, drive: false);
-if (mode is "headless" or "all") HeadlessDriving.Run(seconds: 10);
-return 0;
-
-int IntOption(string name, int fallback)
+switch (mode)
 {
-    var v = args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
-    return v != null && int.TryParse(v, out var n) ? n : fallback;
-}
-
-static bool MenuReady() => GUIController.IsAwake && GUIController.Instance.FoundScreen<ScreenMenu>() is { IsShowed: true } menu
-                           && menu.gameObject.activeInHierarchy;
-
-void Startup()
-{
-    var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-    using var game = new GameWindow(width, height);
-    var opened = DateTime.UtcNow;
-    if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
-    game.Frame();
-    var ready = DateTime.UtcNow;
-    Console.WriteLine($"startup        process start → first interactive menu frame {(ready - started).TotalMilliseconds:F0} ms " +
-                      $"(window open after {(opened - started).TotalMilliseconds:F0} ms, then {(ready - opened).TotalMilliseconds:F0} ms to the menu)");
-}
-
-void Journey(bool openMap, bool drive = true)
-{
-    using var game = new GameWindow(width, height);
-    if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
-    GameManager.Instance.StartGame(StateGameEnum.Game, true);
-    if (!game.RunUntil(() => travelGame.TravelGame.IsAwake && travelGame.TravelGame.Instance.StateGame == TypeStateGameEnum.Game, 60))
-        throw new InvalidOperationException("the journey did not start");
-    var journey = travelGame.TravelGame.Instance;
-    if (openMap)
-    {
-        game.Context.Scenes.FindObjectOfType<ScreenBottomBar>(true)!.OpenScreen(MainScreenType.Map);
-        Drive.Refill(journey);
-        if (drive && !Drive.Start(journey)) throw new InvalidOperationException("no drive could start");
-    }
-    for (int i = 0; i < 120; i++) game.Frame();
-    sampler?.Start();
-    var stats = new FrameStats();
-    for (int i = 0; i < frames; i++)
-    {
-        if (openMap && drive && !journey.NavigatorController.IsOnRoad)
+    case "all":
+        return RunEach(new[] { "startup" }.Concat(screens).Append("headless"));
+    case "screens":
+        return RunEach(screens);
+    case "startup":
+        Startup.Run(runs, width, height);
+        return 0;
+    case "window-probe":
+        return Startup.Probe(width, height);
+    case "headless":
+        HeadlessDriving.Run(seconds: 10);
+        return 0;
+    default:
+        if (!screens.Contains(mode))
         {
-            Drive.Refill(journey);
-            Drive.Start(journey);
+            Console.Error.WriteLine($"unknown mode '{mode}': all, screens, startup, headless, {string.Join(", ", screens)}");
+            return 2;
         }
-        var sw = Stopwatch.StartNew();
-        long allocated = game.Frame();
-        stats.Add(sw.Elapsed.TotalMilliseconds, allocated);
-    }
-    var texts = game.Context.Scenes.FindObjectsOfType<Text>()
-        .Where(t => t.isActiveAndEnabled && t.DisplayedText.Length > 0).Select(t => t.DisplayedText).ToList();
-    int glyphs = texts.Sum(t => t.Count(c => !char.IsWhiteSpace(c)));
-    int quads = Math.Max(0, game.Renderer.Quads - glyphs);
-    string name = !openMap ? "crew screen" : drive ? "map, driving" : "map, idle";
-    Console.WriteLine($"{name,-14} {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine " +
-                      $"({game.Renderer.TextureChanges} texture changes, {game.Renderer.Clips} clips); " +
-                      $"bare loop: {quads} sprites + {game.Renderer.Triangles} triangles + {texts.Count} texts ({glyphs} glyphs)");
-    Console.WriteLine(stats.Describe("  engine"));
-    if (sampler != null) Console.WriteLine(sampler.Describe());
-    var bare = BareLoop.Run(quads, texts, Math.Min(frames, 300), game.Renderer.Triangles);
-    Console.WriteLine(bare.Describe("  bare raylib"));
-    Console.WriteLine($"  ratio        engine / bare: median {stats.Median / bare.Median:F2}×, mean {stats.Mean / bare.Mean:F2}×");
-    SameBoxes(game, stats, Math.Min(frames, 300), game.Renderer.Triangles);
+        Screen(mode);
+        return 0;
 }
 
-void Menu()
+string? Option(string name) => args.SkipWhile(a => a != name).Skip(1).FirstOrDefault();
+
+int IntOption(string name, int fallback) => int.TryParse(Option(name), out var n) ? n : fallback;
+
+// Every mode in a child process of this program, one after the other, with the same options.
+int RunEach(IEnumerable<string> modes)
+{
+    int failed = 0;
+    var rest = args.Where(a => a != mode).ToArray();
+    foreach (var m in modes)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(typeof(FrameStats).Assembly.Location);
+        psi.ArgumentList.Add(m);
+        foreach (var a in rest) psi.ArgumentList.Add(a);
+        using var child = Process.Start(psi)!;
+        child.WaitForExit();
+        if (child.ExitCode != 0)
+        {
+            Console.WriteLine($"{m,-9} failed (exit code {child.ExitCode})");
+            failed++;
+        }
+    }
+    return failed == 0 ? 0 : 1;
+}
+
+static bool MenuReady() => GameEntry.IsMenuInteractive;
+
+void Screen(string name)
 {
     using var game = new GameWindow(width, height);
     if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
-    for (int i = 0; i < 120; i++) game.Frame();
-    var engine = new FrameStats();
-    for (int i = 0; i < frames; i++)
+    bool driving = name is "map" or "map-far";
+    travelGame.TravelGame? journey = null;
+    StreetGameRun? street = null;
+    if (name != "menu")
     {
-        var sw = Stopwatch.StartNew();
-        long allocated = game.Frame();
-        engine.Add(sw.Elapsed.TotalMilliseconds, allocated);
+        GameManager.Instance.StartGame(StateGameEnum.Game, true);
+        if (!game.RunUntil(() => travelGame.TravelGame.IsAwake && travelGame.TravelGame.Instance.StateGame == TypeStateGameEnum.Game, 60))
+            throw new InvalidOperationException("the journey did not start");
+        journey = travelGame.TravelGame.Instance;
+        var bar = game.Context.Scenes.FindObjectOfType<ScreenBottomBar>(true)!;
+        if (name is "city" or "market") bar.OpenScreen(MainScreenType.Location);
+        if (name.StartsWith("map")) bar.OpenScreen(MainScreenType.Map);
+        Drive.Refill(journey);
+        if (driving && !Drive.Start(journey)) throw new InvalidOperationException("no drive could start");
+        if (name == "market")
+        {
+            for (int i = 0; i < 60; i++) Step();
+            GUIController.Instance.FoundScreen<ScreenCity>()!.OpenPlace(TypePlaceEmum.Market);
+        }
+        if (name is "guitar" or "painting")
+        {
+            for (int i = 0; i < 200; i++) Step();
+            street = StreetGameRun.Start(journey, guitar: name == "guitar");
+            for (int i = 0; i < 10; i++) Step();
+            street.PressStart();
+        }
+        if (name == "map-far")
+        {
+            var camera = journey.MapController.CameraControl!;
+            camera.SetSizeCamera(camera.LargestSize, true);
+        }
     }
-    var texts = game.Context.Scenes.FindObjectsOfType<Text>()
-        .Where(t => t.isActiveAndEnabled && t.DisplayedText.Length > 0).Select(t => t.DisplayedText).ToList();
-    int glyphs = texts.Sum(t => t.Count(c => !char.IsWhiteSpace(c)));
-    int quads = Math.Max(0, game.Renderer.Quads - glyphs) + game.Renderer.Triangles / 2;
-    var bare = BareLoop.Run(quads, texts, frames);
-    Console.WriteLine($"menu frame     {game.Renderer.Quads} quads + {game.Renderer.Triangles} triangles drawn by the engine " +
-                      $"({game.Renderer.TextureChanges} texture changes, {game.Renderer.Clips} clips); bare loop: {quads} sprites + {texts.Count} texts ({glyphs} glyphs)");
-    Console.WriteLine(engine.Describe("  engine"));
-    Console.WriteLine(bare.Describe("  bare raylib"));
-    Console.WriteLine($"  ratio        engine / bare: median {engine.Median / bare.Median:F2}×, mean {engine.Mean / bare.Mean:F2}×");
-    SameBoxes(game, engine, frames, 0);
-}
+    // Warm up: the screen's pictures are made, the code is compiled, the first garbage is collected.
+    for (int i = 0; i < 180; i++) Step();
+    GC.Collect();
+    GC.WaitForPendingFinalizers();
+    sampler?.Start();
 
-// The bare loop again, drawing quads where the engine's last frame drew them, at their sizes and opacities.
-void SameBoxes(GameWindow game, FrameStats engine, int count, int triangles)
-{
-    game.Renderer.Record = true;
-    game.Frame();
-    game.Renderer.Record = false;
-    var bare = BareLoop.Run(0, Array.Empty<string>(), count, triangles, game.Renderer.Recorded);
-    Console.WriteLine(bare.Describe("  bare, boxes"));
-    Console.WriteLine($"  ratio        engine / bare drawing the same boxes: median {engine.Median / bare.Median:F2}×, mean {engine.Mean / bare.Mean:F2}×");
+    const int Block = 30;
+    var profile = new TravelGame.Engine.Loop.FrameProfile();
+    game.Context.Loop.Profile = profile;
+    var engine = new FrameStats();
+    var replay = new FrameStats();
+    int blocks = 0;
+    var sw = new Stopwatch();
+    while (engine.Count < frames)
+    {
+        game.Renderer.Record = true;
+        Step();
+        game.Renderer.Record = false;
+        for (int i = 0; i < Block; i++)
+        {
+            sw.Restart();
+            game.ReplayFrame();
+            replay.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        for (int i = 0; i < Block && engine.Count < frames; i++)
+        {
+            if (driving) KeepDriving();
+            street?.Play();
+            sw.Restart();
+            long allocated = game.Frame();
+            engine.Add(sw.Elapsed.TotalMilliseconds, allocated);
+        }
+        blocks++;
+    }
+
+    var r = game.Renderer;
+    Console.WriteLine($"{name,-9} draws   {r.Quads} quads + {r.Triangles} triangles, {r.TextureChanges} texture changes, {r.Clips} clips; " +
+                      $"{r.RecordedCommands} draw calls replayed" + (street != null ? $" ({street.Detail})" : ""));
+    Console.WriteLine(engine.Describe(name, "engine") + $", {engine.SlowerThan(2)} over 2x median");
+    Console.WriteLine(replay.Describe(name, "replay"));
+    Console.WriteLine($"{name,-9} ratio   engine / replay: median {engine.Median / replay.Median:F2}x  p95 {engine.P95 / replay.P95:F2}x  " +
+                      $"({blocks} blocks of {Block} frames each, interleaved; window {windowText})");
+    Console.WriteLine($"{name,-9} phases  {profile.Describe()} (of the engine's frame, before the swap)");
+    var allocations = profile.DescribeAllocations();
+    Console.WriteLine($"{name,-9} allocs  {(allocations.Length == 0 ? "none" : allocations)} (over all measured frames)");
+    if (sampler != null) Console.WriteLine(sampler.Describe());
+
+    void Step()
+    {
+        if (driving) KeepDriving();
+        street?.Play();
+        game.Frame();
+    }
+
+    void KeepDriving()
+    {
+        Drive.AnswerEvents();
+        if (journey == null || journey.NavigatorController.IsOnRoad) return;
+        Drive.Refill(journey);
+        Drive.Start(journey);
+    }
 }

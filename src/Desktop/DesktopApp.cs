@@ -4,6 +4,7 @@
 using System.Diagnostics;
 using Serilog;
 using travelGame;
+using TravelGame.Engine.Assets;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Platform;
 
@@ -16,7 +17,7 @@ public static class DesktopApp
         try
         {
             Directory.CreateDirectory(options.DataFolder);
-            EngineLog.Configure(options.DataFolder, console: true);
+            EngineLog.Configure(options.DataFolder, console: true, inBackground: true);
         }
         catch (Exception e)
         {
@@ -27,9 +28,13 @@ public static class DesktopApp
         {
             Log.Information("Minibus Journey starting; data folder {Folder}", options.DataFolder);
             var contentRoot = ContentLocator.Find();
+            // While the window opens (a quarter of a second), the content is read and the drawing library loaded.
+            var storage = new FileStorage(options.DataFolder);
+            GameContent.Preload(contentRoot, storage);
+            AssetStore.WarmUpInBackground();
             using var host = RaylibHost.Open(options);
             if (host == null) return 1;
-            var context = CreateContext(host, options.DataFolder, contentRoot);
+            var context = CreateContext(host, storage, contentRoot);
             context.Window = host;
             using var guard = new ShutdownGuard(context.Shutdown);
             SynthesiseSoundsInBackground(context);
@@ -64,9 +69,11 @@ public static class DesktopApp
 #endif
 
     /// <summary>The engine on the window's renderer, textures and audio, with the real platform services.</summary>
-    public static EngineContext CreateContext(RaylibHost host, string dataFolder, string contentRoot)
+    public static EngineContext CreateContext(RaylibHost host, string dataFolder, string contentRoot) =>
+        CreateContext(host, new FileStorage(dataFolder), contentRoot);
+
+    public static EngineContext CreateContext(RaylibHost host, IStorage storage, string contentRoot)
     {
-        var storage = new FileStorage(dataFolder);
         return new EngineContext(new EngineServices
         {
             Storage = storage,

@@ -53,6 +53,7 @@ public static class LaunchCommandLine
                 Fullscreen = result.GetValue(cli.Fullscreen),
                 QuitAfterSeconds = result.GetValue(cli.QuitAfter),
                 ScreenshotPath = result.GetValue(cli.Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
+                ReadyReport = result.GetValue(cli.ReadyReport),
             },
         };
     }
@@ -142,6 +143,13 @@ public static class LaunchCommandLine
             HelpName = "FILE",
         };
 
+        // For the start-up benchmark: not a player's option, so not in the help.
+        public readonly Option<bool> ReadyReport = new("--ready-report")
+        {
+            Description = "Print \"ready MS\" (milliseconds since the process started) at the first interactive menu frame, then close",
+            Hidden = true,
+        };
+
         public Definition()
         {
             Screenshot.Validators.Add(result =>
@@ -152,7 +160,7 @@ public static class LaunchCommandLine
             });
             Root = new RootCommand("Minibus Journey: a road trip across Europe in a small minibus.")
             {
-                DataDir, Language, Window, Fullscreen, QuitAfter, StreetGame, Screenshot,
+                DataDir, Language, Window, Fullscreen, QuitAfter, StreetGame, Screenshot, ReadyReport,
             };
         }
 

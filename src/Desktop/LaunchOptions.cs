@@ -20,6 +20,9 @@ public sealed record LaunchOptions
 
     /// <summary>Where to write the last frame as PNG before closing (null: no screenshot).</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Print "ready MS" at the first interactive menu frame and close (the start-up benchmark).</summary>
+    public bool ReadyReport { get; init; }
 }
 
 /// <summary>The "WxH" window size text: parsed and checked against a sane minimum.</summary>

@@ -6,6 +6,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Serilog;
+using travelGame;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Input;
 using TravelGame.Engine.Platform;
@@ -77,6 +78,7 @@ public sealed class RaylibHost : IDisposable, IWindowMode
             // The last frame before closing is the one --screenshot keeps.
             Frame(context, now - last, now, closing ? options.ScreenshotPath : null);
             last = now;
+            if (options.ReadyReport && !context.QuitRequested && GameEntry.IsMenuInteractive) ReportReady(context);
             shotTaken |= closing;
         }
         Log.Information("Closing after {Frames} frames", context.Time.frameCount);
@@ -107,6 +109,14 @@ public sealed class RaylibHost : IDisposable, IWindowMode
         {
             Raylib.EndDrawing();
         }
+    }
+
+    static void ReportReady(EngineContext context)
+    {
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.Out.WriteLine($"ready {since.TotalMilliseconds:F0}");
+        Console.Out.Flush();
+        context.RequestQuit();
     }
 
     /// <summary>F11 or Alt+Enter toggle fullscreen; true when F12 asks for a screenshot.</summary>
@@ -160,6 +170,7 @@ public sealed class RaylibHost : IDisposable, IWindowMode
         if (closed) return;
         closed = true;
         Audio.Dispose();
+        Renderer.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -24,6 +24,12 @@ public sealed partial class AssetStore
     readonly Dictionary<(MaterialIconKind kind, int size), Sprite> iconSprites = new();
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     readonly Lazy<SoundLibrary> sounds = new(() => new SoundLibrary());
+    // Rasters made on a worker ahead of their first show, by art name and pixel width; and per art folder, the sizes
+    // its pictures were shown at (what PrepareLike makes).
+    readonly Dictionary<(string name, int width), Task<PreparedArt?>> prepared = new();
+    readonly Dictionary<string, List<float>> folderWidths = new(StringComparer.Ordinal);
+
+    sealed record PreparedArt(SvgArt Art, byte[] Pixels, int Width, int Height);
     Sprite? placeholder;
 
     public AssetStore(ITextureStore textures, string contentRoot, IStorage storage)
@@ -41,6 +47,21 @@ public sealed partial class AssetStore
 
     /// <summary>The synthesised sounds (made on first use: well under a second).</summary>
     public SoundLibrary Sounds => sounds.Value;
+
+    /// <summary>Loads the icon set's path table and the drawing library on a worker, so the first icon and the first
+    /// picture of a start do not wait for them (a start calls it before opening its window).</summary>
+    public static Task WarmUpInBackground() => Task.Run(() =>
+    {
+        try
+        {
+            using var path = SKPath.ParseSvgPathData(MaterialIconDataProvider.GetData(MaterialIconKind.Check));
+            if (path != null) _ = Rasterizer.WhitePath(path, IconGrid, 16);
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e, "Warming up the drawing library failed");
+        }
+    });
 
     /// <summary>Full path of a content file, e.g. "config/world.json".</summary>
     public string ContentPath(string relative) => Path.Combine(ContentRoot, relative);
@@ -64,9 +85,89 @@ public sealed partial class AssetStore
         if (art == null) return Placeholder;
         int width = PixelBuckets.RoundUp(canvasWidth * CanvasScale);
         if (artSprites.TryGetValue((art, width, readable), out var sprite)) return sprite;
-        sprite = Rasterise(path, art, width, readable);
+        RememberWidth(path, canvasWidth);
+        sprite = TakePrepared(path, art, width, readable) ?? Rasterise(path, art, width, readable);
         artSprites[(art, width, readable)] = sprite;
         return sprite;
+    }
+
+    /// <summary>Makes the rasters of an art on a worker at every size a picture of its folder was shown at so far
+    /// (a city's picture while the minibus drives there), so showing it later only uploads the pixels.</summary>
+    public void PrepareLike(string path)
+    {
+        var name = ArtPaths.Normalize(path);
+        if (name == null || !folderWidths.TryGetValue(Folder(name), out var widths)) return;
+        foreach (var canvasWidth in widths) Prepare(name, canvasWidth);
+    }
+
+    /// <summary>Makes the raster of an art at a size on a worker (nothing when it is made or being made).</summary>
+    public void Prepare(string path, float canvasWidth)
+    {
+        var name = ArtPaths.Normalize(path);
+        if (name == null) return;
+        int width = PixelBuckets.RoundUp(canvasWidth * CanvasScale);
+        if (svgsByName.TryGetValue(name, out var known) && (artSprites.ContainsKey((known, width, false)) || artSprites.ContainsKey((known, width, true))))
+            return;
+        if (prepared.ContainsKey((name, width))) return;
+        // Made ahead and never shown (a drive turned back): a few are kept, older ones are dropped.
+        if (prepared.Count >= MaxPrepared) prepared.Clear();
+        var full = Path.Combine(ContentRoot, ArtPaths.Folder, name);
+        prepared[(name, width)] = Task.Run(() => MakeRaster(full, width));
+    }
+
+    const int MaxPrepared = 8;
+
+    /// <summary>Rasters being made or made ahead and not shown yet.</summary>
+    public int PreparedCount => prepared.Count;
+
+    PreparedArt? MakeRaster(string fullPath, int width)
+    {
+        try
+        {
+            var art = SvgArt.Open(fullPath, out _);
+            if (art == null) return null;
+            int height = Math.Clamp((int)MathF.Round(width * art.Size.Y / art.Size.X), 1, PixelBuckets.Max);
+            var pixels = Cache.TryLoad(art.Hash, width, height);
+            if (pixels == null)
+            {
+                pixels = Rasterizer.Picture(art.Picture, width, height);
+                Cache.Save(art.Hash, width, height, pixels);
+            }
+            return new PreparedArt(art, pixels, width, height);
+        }
+        catch (Exception e)
+        {
+            // Made again on the frame that shows it, where a failure is reported.
+            Log.Debug(e, "Preparing {Art} failed", fullPath);
+            return null;
+        }
+    }
+
+    Sprite? TakePrepared(string path, SvgArt art, int width, bool readable)
+    {
+        if (prepared.Count == 0) return null;
+        var name = ArtPaths.Normalize(path);
+        if (name == null || !prepared.Remove((name, width), out var task)) return null;
+        var made = task.GetAwaiter().GetResult();
+        if (made == null || made.Art.Hash != art.Hash) return null;
+        return CreateSprite(name, made.Pixels, made.Width, made.Height, made.Width / art.Size.X, readable);
+    }
+
+    void RememberWidth(string path, float canvasWidth)
+    {
+        var name = ArtPaths.Normalize(path);
+        if (name == null) return;
+        var folder = Folder(name);
+        if (!folderWidths.TryGetValue(folder, out var widths)) folderWidths[folder] = widths = new List<float>();
+        if (widths.Contains(canvasWidth)) return;
+        if (widths.Count == 4) widths.RemoveAt(0);
+        widths.Add(canvasWidth);
+    }
+
+    static string Folder(string name)
+    {
+        int slash = name.LastIndexOf('/');
+        return slash < 0 ? "" : name[..slash];
     }
 
     /// <summary>The SVG's own size in its units (the placeholder's size when the art is missing).</summary>

@@ -2,7 +2,9 @@
 // transform's position (z and turns ignored). orthographicSize is half the visible height in world units; the
 // width follows the drawing surface's aspect. While enabled it is one of the frame's world passes, drawn before the
 // canvases in depth order: it draws the world renderers of the loaded scenes it can see, by sortingOrder, then
-// hierarchy order.
+// hierarchy order. With cacheStillLayers, renderers that have not changed for a while are drawn once into offscreen
+// layers (each run of them between changing ones in one layer) and those layers are put on the screen frame after
+// frame, until the view (pan, zoom, window size) or one of them changes.
 using System.Numerics;
 using Serilog;
 using TravelGame.Engine.Hosting;
@@ -19,10 +21,68 @@ public sealed class Camera2D : Behaviour, IWorldPass
     /// <summary>Half the visible height in world units: smaller shows less, bigger (zoom in / out).</summary>
     public float orthographicSize = 540f;
 
+    /// <summary>Frames a renderer must stay unchanged before it is kept in a cached layer.</summary>
+    public const int StillAfterFrames = 8;
+
+    /// <summary>Runs of fewer renderers are drawn directly (a layer costs a screenful of pixels to put on screen).</summary>
+    public const int MinCachedRun = 24;
+
+    /// <summary>At most this many layers per camera; runs beyond are drawn directly.</summary>
+    public const int MaxLayers = 3;
+
+    /// <summary>Keep the still renderers in cached layers (the renderer must support layers; otherwise all draw directly).</summary>
+    public bool cacheStillLayers;
+
     int depthValue;
     bool registered;
     readonly WorldDrawContext drawContext = new();
     readonly List<WorldRenderer> visible = new();
+    readonly List<bool> still = new();
+    readonly LayerCache[] layers = { new(), new(), new() };
+    static int nextLayerBase;
+    readonly int layerBase = Interlocked.Add(ref nextLayerBase, MaxLayers) - MaxLayers;
+
+    /// <summary>Layers drawn again in the last frame (0 when every layer was reused).</summary>
+    public int LayersRedrawn { get; private set; }
+
+    /// <summary>Layers put on the screen in the last frame.</summary>
+    public int LayersShown { get; private set; }
+
+    /// <summary>Renderers drawn straight to the screen in the last frame (the rest came from layers).</summary>
+    public int DrawnDirectly { get; private set; }
+
+    // One cached run: the view it was drawn for and its renderers with their draw keys.
+    sealed class LayerCache
+    {
+        public Vector2 Center;
+        public float PixelsPerUnit;
+        public int Width, Height;
+        public readonly List<WorldRenderer> Renderers = new();
+        public readonly List<int> Keys = new();
+        public bool Valid;
+
+        public bool Matches(in CameraView view, int width, int height, List<WorldRenderer> visible, int from, int to)
+        {
+            if (!Valid || Center != view.Center || PixelsPerUnit != view.PixelsPerUnit || Width != width || Height != height
+                || Renderers.Count != to - from) return false;
+            for (int i = from; i < to; i++)
+                if (Renderers[i - from] != visible[i] || Keys[i - from] != visible[i].seenKey) return false;
+            return true;
+        }
+
+        public void Store(in CameraView view, int width, int height, List<WorldRenderer> visible, int from, int to)
+        {
+            (Center, PixelsPerUnit, Width, Height) = (view.Center, view.PixelsPerUnit, width, height);
+            Renderers.Clear();
+            Keys.Clear();
+            for (int i = from; i < to; i++)
+            {
+                Renderers.Add(visible[i]);
+                Keys.Add(visible[i].seenKey);
+            }
+            Valid = true;
+        }
+    }
 
     /// <summary>Cameras with a lower depth draw first (underneath).</summary>
     public int depth
@@ -107,8 +167,17 @@ public sealed class Camera2D : Behaviour, IWorldPass
         Collect(scenes.ActiveScene);
         Collect(scenes.PersistentScene);
         SortByOrder();
-        foreach (var r in visible)
+        LayersRedrawn = LayersShown = DrawnDirectly = 0;
+        if (cacheStillLayers) DrawCached(renderer, view);
+        else DrawRange(0, visible.Count);
+        visible.Clear();
+    }
+
+    void DrawRange(int from, int to)
+    {
+        for (int i = from; i < to; i++)
         {
+            var r = visible[i];
             try { r.Draw(drawContext); }
             catch (Exception e)
             {
@@ -116,7 +185,71 @@ public sealed class Camera2D : Behaviour, IWorldPass
                 Log.Error(e, "Drawing {Type} on {Object} failed; it is no longer drawn", r.GetType().Name, r.name);
             }
         }
-        visible.Clear();
+    }
+
+    void DrawCached(IRenderer renderer, in CameraView view)
+    {
+        still.Clear();
+        foreach (var r in visible)
+        {
+            bool known;
+            int key;
+            try { known = r.TryGetDrawKey(out key); }
+            catch (Exception e)
+            {
+                Log.Error(e, "Draw key of {Type} on {Object} failed", r.GetType().Name, r.name);
+                known = false;
+                key = 0;
+            }
+            if (!known) r.stillFrames = 0;
+            else if (key == r.seenKey) r.stillFrames++;
+            else
+            {
+                r.seenKey = key;
+                r.stillFrames = 0;
+            }
+            still.Add(known && r.stillFrames >= StillAfterFrames);
+        }
+        int layer = 0, i = 0;
+        while (i < visible.Count)
+        {
+            int end = i;
+            while (end < visible.Count && still[end]) end++;
+            if (end - i >= MinCachedRun && layer < MaxLayers)
+            {
+                DrawLayer(renderer, view, layer++, i, end);
+                i = end;
+                continue;
+            }
+            // A short still run and the changing renderers after it are drawn directly.
+            if (end == i) end++;
+            while (end < visible.Count && !still[end]) end++;
+            DrawRange(i, end);
+            DrawnDirectly += end - i;
+            i = end;
+        }
+        for (; layer < MaxLayers; layer++) layers[layer].Valid = false;
+    }
+
+    void DrawLayer(IRenderer renderer, in CameraView view, int layer, int from, int to)
+    {
+        var cache = layers[layer];
+        int id = layerBase + layer;
+        if (!cache.Matches(view, renderer.Width, renderer.Height, visible, from, to))
+        {
+            if (!renderer.BeginLayer(id))
+            {
+                cache.Valid = false;
+                DrawRange(from, to);
+                return;
+            }
+            try { DrawRange(from, to); }
+            finally { renderer.EndLayer(); }
+            cache.Store(view, renderer.Width, renderer.Height, visible, from, to);
+            LayersRedrawn++;
+        }
+        renderer.DrawLayer(id);
+        LayersShown++;
     }
 
     void Collect(Scene scene)

@@ -36,5 +36,14 @@ public interface IRenderer
     void PushClip(RectF screenRect);
     void PopClip();
 
+    /// <summary>Draws into an offscreen layer of the surface's size instead of the screen until EndLayer (the layer
+    /// is cleared first and kept until drawn into again). False when this renderer has no layers: draw directly.</summary>
+    bool BeginLayer(int layer) => false;
+
+    void EndLayer() { }
+
+    /// <summary>Puts a layer's pixels on the screen as they were drawn.</summary>
+    void DrawLayer(int layer) { }
+
     void EndFrame();
 }

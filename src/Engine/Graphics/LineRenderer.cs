@@ -150,6 +150,15 @@ public sealed class LineRenderer : WorldRenderer
         ctx.DrawMesh(mesh.Vertices, Matrix3x2.Identity, new Color(1, 1, 1, Math.Clamp(alpha, 0f, 1f)));
     }
 
+    protected internal override bool TryGetDrawKey(out int key)
+    {
+        UpdatePath();
+        key = HashCode.Combine(HashCode.Combine(pathVersion, width, widthMode, casingWidth, color, casingColor, join, smooth),
+            gradient == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(gradient), gradient?.Version ?? 0,
+            dashLength, gapLength, alpha);
+        return true;
+    }
+
     void UpdateGeometry(WorldDrawContext ctx)
     {
         float unit = Unit(ctx);

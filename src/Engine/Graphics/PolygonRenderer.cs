@@ -90,6 +90,12 @@ public sealed class PolygonRenderer : WorldRenderer
         return true;
     }
 
+    protected internal override bool TryGetDrawKey(out int key)
+    {
+        key = HashCode.Combine(ringsVersion, color, antialias, KeyOf(transform.LocalToWorld));
+        return true;
+    }
+
     protected internal override void Draw(WorldDrawContext ctx)
     {
         var m = transform.LocalToWorld;

@@ -55,6 +55,12 @@ public sealed class SpriteRenderer : WorldRenderer
         return true;
     }
 
+    protected internal override bool TryGetDrawKey(out int key)
+    {
+        key = HashCode.Combine(sprite.Alive() ? sprite!.InstanceId : 0, color, size, flipX, flipY, KeyOf(transform.LocalToWorld));
+        return true;
+    }
+
     protected internal override void Draw(WorldDrawContext ctx)
     {
         LocalCorners(out var tl, out var tr, out var br, out var bl);

@@ -64,6 +64,13 @@ public sealed class EngineContext
     public AssetStore Assets { get; }
     public FrameLoop Loop { get; }
 
+    /// <summary>The headless simulation profile: no input, no drawing, no interface updates (see HeadlessHost).</summary>
+    public bool Simulation
+    {
+        get => Scenes.SimulationProfile;
+        init => Scenes.SimulationProfile = value;
+    }
+
     public string Version { get; init; } = "1.0.0";
     public string ProductName { get; init; } = "Minibus Journey";
     public bool IsDebugBuild { get; }
@@ -98,7 +105,7 @@ public sealed class EngineContext
         Scenes.Broadcast(b => b.OnApplicationQuit());
         try { Quitting?.Invoke(); }
         catch (Exception e) { Log.Error(e, "Saving on quit failed"); }
-        Services.Preferences.Save();
+        Services.Preferences.Flush();
         Scenes.DestroyAll();
         Routines.Clear();
         Tweens.KillAll();

@@ -16,7 +16,8 @@ public sealed partial class HeadlessHost : IDisposable
         ownsDataFolder = options.DataFolder == null;
         DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "minibus-test-" + Guid.NewGuid().ToString("N"));
         Log = EngineLog.Configure(options.LogToFolder ? DataFolder : null, console: options.LogToConsole);
-        Storage = new FileStorage(DataFolder);
+        Storage = options.Simulation ? new MemoryStorage(DataFolder) : new FileStorage(DataFolder);
+        RenderFrames = !options.Simulation;
         Clock = new ManualClock(options.StartTime);
         System = new FixedSystemInfo(options.Language);
         Browser = new RecordingUrlOpener();
@@ -36,13 +37,14 @@ public sealed partial class HeadlessHost : IDisposable
             Renderer = Renderer,
             Textures = Textures,
             ContentRoot = options.ContentRoot ?? ContentLocator.Find(),
-        }, options.IsDebugBuild);
+        }, options.IsDebugBuild) { Simulation = options.Simulation };
     }
 
     public EngineContext Context { get; }
     public string DataFolder { get; }
     public MemorySink Log { get; }
-    public FileStorage Storage { get; }
+    /// <summary>The data folder (kept in memory under the simulation profile until WriteStorage or Dispose).</summary>
+    public IStorage Storage { get; }
     public ManualClock Clock { get; }
     public FixedSystemInfo System { get; }
     public RecordingUrlOpener Browser { get; }
@@ -87,6 +89,7 @@ public sealed partial class HeadlessHost : IDisposable
     public void Dispose()
     {
         Context.Shutdown();
+        WriteStorage();
         EngineLog.Shutdown();
         if (ownsDataFolder)
         {
@@ -106,6 +109,10 @@ public sealed class HeadlessOptions
     public DateTime StartTime { get; init; } = new(2026, 6, 14, 10, 0, 0, DateTimeKind.Local);
     public SystemLanguage Language { get; init; } = SystemLanguage.English;
     public bool IsDebugBuild { get; init; }
+
+    /// <summary>The simulation profile (see HeadlessHost.Simulation.cs): no input, drawing or interface updates, the
+    /// data folder in memory until the end.</summary>
+    public bool Simulation { get; init; }
     public bool LogToConsole { get; init; }
     public bool LogToFolder { get; init; }
 }

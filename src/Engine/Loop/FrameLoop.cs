@@ -25,10 +25,15 @@ public sealed class FrameLoop
 
     public Color ClearColor { get; set; } = Color.Hex("#EFE3CF");
 
+    /// <summary>When set, every frame adds its time per phase to it (benchmarks).</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Runs one frame; realDelta is the real time since the previous frame.</summary>
     public void RunFrame(double realDelta, bool render = true)
     {
         var t = ctx.Time;
+        var profile = Profile;
+        profile?.Begin();
         t.frameCount++;
         float unscaled = (float)Math.Min(Math.Max(realDelta, 0), TimeState.MaxDelta);
         t.realtimeSinceStartup += Math.Max(realDelta, 0);
@@ -43,7 +48,9 @@ public sealed class FrameLoop
             bool now = focused;
             ctx.Scenes.Broadcast(b => b.OnApplicationFocus(now));
         }
-        ctx.Events.Process(ctx.Input);
+        // A simulation has no pointer or keys to process.
+        if (!ctx.Simulation) ctx.Events.Process(ctx.Input);
+        profile?.End(FrameProfile.Phase.Events);
 
         fixedAccumulator += t.deltaTime;
         int steps = 0;
@@ -56,14 +63,27 @@ public sealed class FrameLoop
             finally { t.inFixedStep = false; }
         }
         if (steps == MaxFixedSteps) fixedAccumulator = 0;
+        profile?.End(FrameProfile.Phase.FixedUpdate);
 
         ctx.Scenes.RunUpdate();
+        profile?.End(FrameProfile.Phase.Update);
         ctx.Routines.ResumeFrameWaits();
+        profile?.End(FrameProfile.Phase.Routines);
         ctx.Tweens.Advance(t.deltaTime, unscaled);
+        profile?.End(FrameProfile.Phase.Tweens);
         ctx.Scenes.RunLateUpdate();
         ctx.Ui.RefreshTextLinks();
+        profile?.End(FrameProfile.Phase.LateUpdate);
 
-        if (render) Render();
+        if (render)
+        {
+            // Drawing lays out first anyway; done here it is timed apart.
+            ctx.Ui.CollectCanvases(ctx.Services.Renderer);
+            ctx.Ui.Layout.Run();
+            profile?.End(FrameProfile.Phase.Layout);
+            Render();
+            profile?.End(FrameProfile.Phase.Draw);
+        }
 
         ctx.Routines.ResumeEndOfFrame();
         ctx.Scenes.FlushDestroyed();
@@ -75,6 +95,7 @@ public sealed class FrameLoop
             lastPrefsFlush = t.realtimeSinceStartup;
             ctx.Services.Preferences.Save();
         }
+        profile?.End(FrameProfile.Phase.EndOfFrame);
     }
 
     void Render()

@@ -1,4 +1,6 @@
 // The engine log: Serilog to the console and to "engine.log" in the data folder. Tests can read what was logged.
+// The window's start can set the console and file up on a worker: lines logged meanwhile wait and are written, in
+// order, as soon as the sinks are ready (and at the latest when the log is shut down).
 using Serilog;
 using Serilog.Core;
 using Serilog.Events;
@@ -16,22 +18,81 @@ public static class EngineLog
         set => level.MinimumLevel = value ? LogEventLevel.Information : LogEventLevel.Warning;
     }
 
-    /// <summary>Sets up the global logger; returns a sink that keeps the lines in memory when asked (tests).</summary>
-    public static MemorySink Configure(string? dataFolder, bool console)
+    /// <summary>Sets up the global logger; returns a sink that keeps the lines in memory when asked (tests). With
+    /// inBackground the console and file sinks are made on a worker (the start does not wait for them).</summary>
+    public static MemorySink Configure(string? dataFolder, bool console, bool inBackground = false)
     {
         var memory = new MemorySink();
         level.MinimumLevel = LogEventLevel.Information;
         var cfg = new LoggerConfiguration().MinimumLevel.ControlledBy(level).WriteTo.Sink(memory);
+        if (inBackground)
+        {
+            var deferred = new DeferredSink();
+            cfg = cfg.WriteTo.Sink(deferred);
+            Task.Run(() =>
+            {
+                Logger outputs;
+                try { outputs = Outputs(new LoggerConfiguration().MinimumLevel.Verbose(), dataFolder, console).CreateLogger(); }
+                catch (Exception e)
+                {
+                    Console.Error.WriteLine($"The engine log cannot be written: {e.Message}");
+                    outputs = new LoggerConfiguration().CreateLogger();
+                }
+                deferred.Attach(outputs);
+            });
+        }
+        else cfg = Outputs(cfg, dataFolder, console);
+        Log.Logger = cfg.CreateLogger();
+        return memory;
+    }
+
+    static LoggerConfiguration Outputs(LoggerConfiguration cfg, string? dataFolder, bool console)
+    {
         if (console) cfg = cfg.WriteTo.Console(outputTemplate: "[{Timestamp:HH:mm:ss} {Level:u3}] {Message:lj}{NewLine}{Exception}", standardErrorFromLevel: LogEventLevel.Fatal);
         if (dataFolder != null)
             cfg = cfg.WriteTo.File(Path.Combine(dataFolder, "engine.log"), rollingInterval: RollingInterval.Infinite,
                 fileSizeLimitBytes: 4 * 1024 * 1024, rollOnFileSizeLimit: true, retainedFileCountLimit: 2,
                 outputTemplate: "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:lj}{NewLine}{Exception}");
-        Log.Logger = cfg.CreateLogger();
-        return memory;
+        return cfg;
     }
 
     public static void Shutdown() => Log.CloseAndFlush();
+}
+
+/// <summary>Holds the lines logged until the real sinks are attached, then passes every line straight on; disposing
+/// it waits for the sinks (briefly) and closes them, so nothing logged is lost on exit.</summary>
+sealed class DeferredSink : ILogEventSink, IDisposable
+{
+    readonly Queue<LogEvent> waiting = new();
+    readonly ManualResetEventSlim attached = new();
+    Logger? target;
+
+    public void Attach(Logger logger)
+    {
+        lock (waiting)
+        {
+            while (waiting.Count > 0) logger.Write(waiting.Dequeue());
+            target = logger;
+        }
+        attached.Set();
+    }
+
+    public void Emit(LogEvent logEvent)
+    {
+        var t = Volatile.Read(ref target);
+        if (t != null) { t.Write(logEvent); return; }
+        lock (waiting)
+        {
+            if (target != null) target.Write(logEvent);
+            else waiting.Enqueue(logEvent);
+        }
+    }
+
+    public void Dispose()
+    {
+        attached.Wait(TimeSpan.FromSeconds(5));
+        lock (waiting) target?.Dispose();
+    }
 }
 
 /// <summary>Keeps rendered log lines (thread-safe), so tests can assert on diagnostics.</summary>

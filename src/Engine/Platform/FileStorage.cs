@@ -1,5 +1,7 @@
 // IStorage over a real folder. Writes go to a temp file in the same folder, are flushed to disk and then
-// replace the old file in one rename, so a crash never leaves a half-written file.
+// replace the old file in one rename, so a crash never leaves a half-written file; a temp file that a crash left
+// behind is cleared when the folder is opened.
+using System.Text;
 using Serilog;
 
 namespace TravelGame.Engine.Platform;
@@ -10,6 +12,33 @@ public sealed class FileStorage : IStorage
     {
         Root = Path.GetFullPath(root);
         Directory.CreateDirectory(Root);
+        ClearStaleTemporaryFiles();
+    }
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    // Only this process writes here, and nothing is being written yet: any temp file is from an interrupted write.
+    void ClearStaleTemporaryFiles()
+    {
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(Root, "*" + StoredFiles.TempSuffix))
+            {
+                try
+                {
+                    File.Delete(temp);
+                    Log.Information("Removed {File}, left by a write that was interrupted", Path.GetFileName(temp));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning("Could not remove the stale temporary file {File}: {Message}", temp, e.Message);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Could not look for stale temporary files in {Folder}: {Message}", Root, e.Message);
+        }
     }
 
     public string Root { get; }
@@ -47,15 +76,38 @@ public sealed class FileStorage : IStorage
         }
     }
 
-    public bool WriteTextAtomic(string fileName, string text, bool keepBackup = true) =>
-        WriteBytesAtomic(fileName, new System.Text.UTF8Encoding(false).GetBytes(text), keepBackup);
-
-    public bool WriteBytesAtomic(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup = true)
+    public StoredRead TryReadText(string fileName, out string? text)
     {
+        text = null;
         var path = PathOf(fileName);
-        var temp = path + ".tmp";
         try
         {
+            if (Directory.Exists(path)) return StoredRead.Unreadable;
+            if (!File.Exists(path)) return StoredRead.Missing;
+            text = StrictUtf8.GetString(File.ReadAllBytes(path));
+            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+            return StoredRead.Read;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        {
+            Log.Warning("Could not read {File}: {Message}", path, e.Message);
+            return StoredRead.Unreadable;
+        }
+    }
+
+    public bool WriteTextAtomic(string fileName, string text, bool keepBackup = true) =>
+        WriteBytesAtomic(fileName, new UTF8Encoding(false).GetBytes(text), keepBackup);
+
+    public bool WriteBytesAtomic(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup = true) =>
+        TryWriteBytesAtomic(fileName, bytes, keepBackup) == StorageWriteResult.Written;
+
+    public StorageWriteResult TryWriteBytesAtomic(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup = true)
+    {
+        var path = PathOf(fileName);
+        var temp = path + StoredFiles.TempSuffix;
+        try
+        {
+            if (Directory.Exists(path)) return Refused(path, StorageWriteResult.FolderInTheWay, "a folder stands in its place");
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
@@ -66,14 +118,20 @@ public sealed class FileStorage : IStorage
                 File.Replace(temp, path, keepBackup ? path + ".bak" : null, ignoreMetadataErrors: true);
             else
                 File.Move(temp, path);
-            return true;
+            return StorageWriteResult.Written;
         }
         catch (Exception e)
         {
-            Log.Error(e, "Could not write {File}", path);
-            try { if (File.Exists(temp)) File.Delete(temp); } catch { /* the temp file is harmless */ }
-            return false;
+            try { if (File.Exists(temp)) File.Delete(temp); } catch { /* cleared at the next start */ }
+            return Refused(path, StoredFiles.Classify(e, path), e.Message);
         }
+    }
+
+    // One line, no stack trace: a folder that cannot be written fails every write the same way.
+    static StorageWriteResult Refused(string path, StorageWriteResult why, string message)
+    {
+        Log.Error("Could not write {File} ({Why}): {Message}", path, why, message);
+        return why;
     }
 
     public bool AppendText(string fileName, string text)

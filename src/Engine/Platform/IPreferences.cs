@@ -13,6 +13,9 @@ public interface IPreferences
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Writes every change to storage now.</summary>
+    /// <summary>Writes every change to storage now (it may still be on its way to the disk).</summary>
     void Save();
+
+    /// <summary>Saves and waits until the file is on disk (the end of the process).</summary>
+    void Flush() => Save();
 }

@@ -18,6 +18,29 @@ public interface IStorage
     /// <summary>The same for bytes already encoded (UTF-8 text written straight from a JSON writer).</summary>
     bool WriteBytesAtomic(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup = true);
 
+    /// <summary>The same, saying why a write failed.</summary>
+    StorageWriteResult TryWriteBytesAtomic(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup = true) =>
+        WriteBytesAtomic(fileName, bytes, keepBackup) ? StorageWriteResult.Written : StorageWriteResult.Failed;
+
+    /// <summary>Reads a stored file strictly: a file that is there but is not valid UTF-8 text is Unreadable.</summary>
+    StoredRead TryReadText(string fileName, out string? text)
+    {
+        text = ReadText(fileName);
+        return text != null ? StoredRead.Read : Exists(fileName) ? StoredRead.Unreadable : StoredRead.Missing;
+    }
+
+    /// <summary>Moves a damaged file aside under a name of its own (never over an earlier one); the new name, or null.</summary>
+    string? KeepAside(string fileName, DateTime now)
+    {
+        for (int attempt = 0; attempt < 100; attempt++)
+        {
+            var aside = StoredFiles.AsideName(fileName, now, attempt);
+            if (Exists(aside)) continue;
+            return Move(fileName, aside) ? aside : null;
+        }
+        return null;
+    }
+
     /// <summary>Appends text to the file (logs, event journals). False on failure.</summary>
     bool AppendText(string fileName, string text);
 

@@ -1,5 +1,7 @@
 // Preferences stored as one flat JSON object (key → number or string) in "prefs.json" of the data folder.
-// Changes are written out by Save (and when the host closes); the file is replaced atomically.
+// Changes are written out by Save (and when the host closes); the file is replaced atomically with one ".bak".
+// A damaged file is kept aside under a name of its own and the backup is read instead. With a background writer
+// a save only fills a reused buffer and hands it over; Flush waits until it is on disk.
 using System.Globalization;
 using System.Text.Json;
 using Serilog;
@@ -22,18 +24,37 @@ public sealed class JsonPreferences : IPreferences
     }
 
     readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    readonly BackgroundWriter? writer;
+    readonly MemoryStream buffer = new();
+    Utf8JsonWriter? json;
     bool dirty;
 
-    public JsonPreferences(IStorage storage)
+    public JsonPreferences(IStorage storage, bool writeInBackground = false, IDeviceClock? clock = null)
     {
         this.storage = storage;
-        Load();
+        if (writeInBackground) writer = new BackgroundWriter(storage);
+        Load(clock?.Now ?? DateTime.Now);
     }
 
-    void Load()
+    void Load(DateTime now)
     {
-        var text = storage.ReadText(FileName);
-        if (text == null) return;
+        var read = storage.TryReadText(FileName, out var text);
+        if (read == StoredRead.Missing) return;
+        if (read == StoredRead.Read && TryParse(text!, FileName)) return;
+        values.Clear();
+        var aside = storage.KeepAside(FileName, now);
+        Log.Warning("Preferences file could not be read; it is kept as {Aside}", aside ?? "(could not be moved)");
+        if (storage.TryReadText(FileName + ".bak", out var backup) == StoredRead.Read && TryParse(backup!, FileName + ".bak"))
+        {
+            Log.Information("Preferences were read from their backup");
+            dirty = true;
+            return;
+        }
+        values.Clear();
+    }
+
+    bool TryParse(string text, string name)
+    {
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -43,22 +64,23 @@ public sealed class JsonPreferences : IPreferences
                 switch (p.Value.ValueKind)
                 {
                     case JsonValueKind.Number:
-                        values[p.Name] = p.Value.TryGetInt32(out var i) ? Value.Of(i) : Value.Of(p.Value.GetSingle());
+                        values[p.Name] = p.Value.TryGetInt32(out var i) ? Value.Of(i) : Value.Of(Finite((float)p.Value.GetDouble()));
                         break;
                     case JsonValueKind.String:
                         values[p.Name] = Value.Of(p.Value.GetString()!);
                         break;
                 }
             }
+            return true;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            // Keep the unreadable file for inspection and start with empty preferences.
-            Log.Warning(e, "Preferences file could not be read; it is kept as prefs.json.broken");
-            storage.Move(FileName, FileName + ".broken");
-            values.Clear();
+            Log.Warning("{File} is not a preferences file: {Message}", name, e.Message);
+            return false;
         }
     }
+
+    static float Finite(float f) => float.IsFinite(f) ? f : 0f;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -97,21 +119,32 @@ public sealed class JsonPreferences : IPreferences
     public void Save()
     {
         if (!dirty) return;
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        buffer.SetLength(0);
+        if (json == null) json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        else json.Reset(buffer);
+        json.WriteStartObject();
+        foreach (var (k, v) in values)
         {
-            w.WriteStartObject();
-            foreach (var (k, v) in values)
-            {
-                if (v.Text != null) w.WriteString(k, v.Text);
-                else if (v.IsInt) w.WriteNumber(k, v.Int);
-                // JSON has no NaN or infinity: such a value would stop every later save.
-                else w.WriteNumber(k, float.IsFinite(v.Float) ? v.Float : 0f);
-            }
-            w.WriteEndObject();
+            if (v.Text != null) json.WriteString(k, v.Text);
+            else if (v.IsInt) json.WriteNumber(k, v.Int);
+            // JSON has no NaN or infinity: such a value would stop every later save.
+            else json.WriteNumber(k, float.IsFinite(v.Float) ? v.Float : 0f);
         }
-        if (storage.WriteTextAtomic(FileName, System.Text.Encoding.UTF8.GetString(ms.ToArray()), keepBackup: false))
+        json.WriteEndObject();
+        json.Flush();
+        var bytes = buffer.GetBuffer().AsSpan(0, (int)buffer.Length);
+        if (writer != null)
+        {
+            writer.Submit(FileName, bytes);
             dirty = false;
+        }
+        else if (storage.WriteBytesAtomic(FileName, bytes)) dirty = false;
+    }
+
+    public void Flush()
+    {
+        Save();
+        writer?.Drain();
     }
 
     public override string ToString() => string.Join(", ", values.Select(kv =>

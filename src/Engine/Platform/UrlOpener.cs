@@ -49,20 +49,24 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
         catch (Exception e)
         {
-            Log.Warning(e, "No browser could open {Url}", uri!.AbsoluteUri);
+            // Expected on a machine without a browser: one line says so, without a stack trace.
+            Log.Warning("No browser could open {Url}: {Reason:l}", uri!.AbsoluteUri, e.Message);
             return false;
         }
     }
 }
 
-/// <summary>Remembers what would have been opened (tests).</summary>
+/// <summary>Remembers what would have been opened (tests); can also play a machine without a browser.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
 
+    /// <summary>No browser is there: nothing opens.</summary>
+    public bool NoBrowser { get; set; }
+
     public bool Open(string? url)
     {
-        if (!WebAddress.IsOpenable(url, out var uri)) return false;
+        if (NoBrowser || !WebAddress.IsOpenable(url, out var uri)) return false;
         Opened.Add(uri!.AbsoluteUri);
         return true;
     }

@@ -62,6 +62,11 @@ internal sealed class PhaseList
     }
 
     static readonly ConcurrentDictionary<Type, PhaseMask> overrides = new();
+    static readonly ConcurrentDictionary<Type, bool> presentation = new();
+
+    /// <summary>The class is marked as only changing how things look.</summary>
+    public static bool IsPresentation(Type type) =>
+        presentation.GetOrAdd(type, static t => t.IsDefined(typeof(PresentationAttribute), inherit: true));
 
     /// <summary>The phases a behaviour's class overrides (looked up once per class).</summary>
     public static PhaseMask PhasesOf(Type type) => overrides.GetOrAdd(type, static t =>

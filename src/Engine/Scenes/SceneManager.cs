@@ -39,6 +39,10 @@ public sealed class SceneManager
 
     public bool IsLoading => pending != null;
 
+    /// <summary>The simulation profile: behaviours of the interface (under a canvas) and presentation-only behaviours
+    /// get no Update, FixedUpdate or LateUpdate (they still start, enable and hear every call made to them).</summary>
+    public bool SimulationProfile { get; internal set; }
+
     public void Register(string sceneName, SceneBuilder builder) => builders[sceneName] = builder;
 
     public bool HasScene(string sceneName) => builders.ContainsKey(sceneName);
@@ -125,9 +129,10 @@ public sealed class SceneManager
         var want = PhaseMask.None;
         if (b.isActiveAndEnabledNow && !b.IsDestroyed)
         {
-            want = b.phases & (PhaseMask.FixedUpdate | PhaseMask.LateUpdate);
+            var phases = SimulationProfile && OnlyLooks(b) ? PhaseMask.None : b.phases;
+            want = phases & (PhaseMask.FixedUpdate | PhaseMask.LateUpdate);
             // Start runs in the Update walk, so a behaviour not yet started is walked there whatever it overrides.
-            if ((b.phases & PhaseMask.Update) != 0 || !b.started) want |= PhaseMask.Update;
+            if ((phases & PhaseMask.Update) != 0 || !b.started) want |= PhaseMask.Update;
         }
         var change = want ^ b.listed;
         if (change == PhaseMask.None) return;
@@ -135,6 +140,14 @@ public sealed class SceneManager
         Sync(updates, b, change, want, PhaseMask.Update);
         Sync(fixedUpdates, b, change, want, PhaseMask.FixedUpdate);
         Sync(lateUpdates, b, change, want, PhaseMask.LateUpdate);
+    }
+
+    static bool OnlyLooks(Behaviour b)
+    {
+        if (PhaseList.IsPresentation(b.GetType())) return true;
+        var t = b.transform;
+        while (t.Parent != null) t = t.Parent;
+        return t.gameObject.GetComponent<UI.Canvas>() != null;
     }
 
     static void Sync(PhaseList list, Behaviour b, PhaseMask change, PhaseMask want, PhaseMask phase)
@@ -215,7 +228,7 @@ public sealed class SceneManager
                 Run(b, Phase.Start);
                 SyncPhases(b);
             }
-            if (b.isActiveAndEnabled && !b.IsDestroyed && (b.phases & PhaseMask.Update) != 0) Run(b, Phase.Update);
+            if (b.isActiveAndEnabled && !b.IsDestroyed && (b.listed & PhaseMask.Update) != 0) Run(b, Phase.Update);
         }
     }
 

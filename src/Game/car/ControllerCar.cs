@@ -46,6 +46,11 @@ namespace travelGame
                 source = new CarInfo { typeCar = typeCar };
             }
             SetCurrentCar(source);
+            if (saved != null && configured != null && saved.KeyNameCar != configured.KeyNameCar)
+            {
+                currentCar.KeyNameCar = SavedKeys.FromConfig(saved.KeyNameCar, configured.KeyNameCar, "name of the " + typeCar);
+                DataManager.Instance.SaveCarInfo(currentCar, true);
+            }
             InformCondition(TypeParameterEnum.Fuel, fuelController.UpdateValue(0f), fuelController.GetValuePercent());
             InformCondition(TypeParameterEnum.HealthCar, healthCarController.UpdateValue(0f), healthCarController.GetValuePercent());
             currentCar.DefaultFuel = fuelController.CurrentFuel;

@@ -46,7 +46,12 @@ namespace travelGame
             foreach (var saved in travelDataCharacters)
             {
                 var configured = Configured(saved.typeCharacters);
-                if (configured != null) saved.imageCharacter = configured.characterInfo.imageCharacter;
+                if (configured != null)
+                {
+                    saved.imageCharacter = configured.characterInfo.imageCharacter;
+                    saved.nameKey = SavedKeys.FromConfig(saved.nameKey, configured.characterInfo.nameKey, "name of " + saved.typeCharacters);
+                    saved.descriptionKey = SavedKeys.FromConfig(saved.descriptionKey, configured.characterInfo.descriptionKey, "description of " + saved.typeCharacters);
+                }
                 RestoreTargetIcons(saved.targetList);
                 Add(saved, saved.targetList, saved.typeGameEntity == TypeGameEntityEnum.Pet ? petInfo : null);
             }
@@ -136,7 +141,10 @@ namespace travelGame
             foreach (var t in targets)
             {
                 var source = pool.Find(p => p.IdTarget == t.IdTarget);
-                if (source != null) t.iconSprite = source.iconSprite;
+                if (source == null) continue;
+                t.iconSprite = source.iconSprite;
+                t.TitleKey = SavedKeys.FromConfig(t.TitleKey, source.TitleKey, "title of target " + t.IdTarget);
+                t.DescriptionKey = SavedKeys.FromConfig(t.DescriptionKey, source.DescriptionKey, "description of target " + t.IdTarget);
             }
         }
 

@@ -28,7 +28,7 @@ namespace travelGame
         {
             var name = DisplayName(relativePath);
             var path = Path.Combine(contentRoot, relativePath);
-            if (!File.Exists(path)) throw new ContentException($"{name}: the file is missing");
+            CheckIsFile(path, name);
             string text;
             try { text = File.ReadAllText(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,6 +49,13 @@ namespace travelGame
             {
                 throw new ContentException(new[] { $"{name}: not valid JSON: {e.Message}" }, e);
             }
+        }
+
+        /// <summary>Throws the content message for a file that is missing or has a folder in its place.</summary>
+        public static void CheckIsFile(string path, string name)
+        {
+            if (Directory.Exists(path)) throw new ContentException($"{name}: a folder stands where the file should be");
+            if (!File.Exists(path)) throw new ContentException($"{name}: the file is missing");
         }
 
         public static string DisplayName(string relativePath) => "content/" + relativePath.Replace('\\', '/');

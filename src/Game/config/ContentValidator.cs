@@ -619,6 +619,22 @@ namespace travelGame
                 if (problem != null) Fail(file, entry, $"{field} {problem}");
             }
             CheckEventTexts(table);
+            CheckCodeTexts(table, Texts, TextKeysInCode.Game);
+            CheckCodeTexts(LocalizationTable.Load(contentRoot, LocalizationTable.PolicyFileName),
+                ContentFile.DisplayName(LocalizationTable.PolicyFileName), TextKeysInCode.Consent);
+        }
+
+        // The texts the code names itself (collected from the code at build time): each one in both languages.
+        void CheckCodeTexts(LocalizationTable table, string file, (string Key, string File)[] used)
+        {
+            foreach (var (key, source) in used)
+            {
+                string? problem = null;
+                if (!table.TryGet(key, out var text)) problem = "the text is missing";
+                else if (string.IsNullOrWhiteSpace(text.En) || string.IsNullOrWhiteSpace(text.Ru))
+                    problem = $"has no {(string.IsNullOrWhiteSpace(text.En) ? "EN" : "RU")} text";
+                if (problem != null) Fail(file, key, $"{problem} (the game shows it from {source})");
+            }
         }
 
         static bool IsXmlName(string key)

@@ -1,5 +1,4 @@
 // The saved game of a new player, read from content/config/default_profile.json (written in the save format).
-using Serilog;
 
 namespace travelGame
 {
@@ -16,15 +15,18 @@ namespace travelGame
         {
             var name = ContentFile.DisplayName(FileName);
             var path = Path.Combine(contentRoot, FileName);
+            ContentFile.CheckIsFile(path, name);
             try
             {
                 return new DefaultProfile(GameData.FromJson(File.ReadAllText(path)));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error(e, "The default profile {Path} cannot be read", path);
-                var why = e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : $"not a saved game: {e.Message}";
-                throw new ContentException(new[] { $"{name}: {why}" }, e);
+                throw new ContentException(new[] { $"{name}: the file cannot be read: {e.Message}" }, e);
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                throw new ContentException(new[] { $"{name}: not a saved game: {e.Message}" }, e);
             }
         }
     }

@@ -36,6 +36,14 @@ namespace travelGame
             return config;
         }
 
+        /// <summary>The same, with the checks skipped when this content passed them before (stamped in the data folder).</summary>
+        public static GameConfig Load(string contentRoot, global::TravelGame.Engine.Platform.IStorage stamps)
+        {
+            var config = Read(contentRoot);
+            ValidatedContent.CheckOnce(contentRoot, stamps, () => ContentValidator.Check(config, contentRoot));
+            return config;
+        }
+
         /// <summary>Reads the files (each strictly, field by field) without the checks across entries and files.</summary>
         public static GameConfig Read(string contentRoot) => new()
         {

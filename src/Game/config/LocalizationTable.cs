@@ -7,6 +7,8 @@ namespace travelGame
     public sealed class LocalizationTable
     {
         public const string FileName = "Localization.xml";
+        /// <summary>The consent window's own texts.</summary>
+        public const string PolicyFileName = "PolicyLocalization.xml";
 
         public sealed record Entry(string En, string Ru, int Count);
 
@@ -16,27 +18,30 @@ namespace travelGame
 
         public int Count => entries.Count;
 
-        public static LocalizationTable Load(string contentRoot)
+        public static LocalizationTable Load(string contentRoot, string fileName = FileName)
         {
-            var name = ContentFile.DisplayName(FileName);
-            var path = Path.Combine(contentRoot, FileName);
-            if (!File.Exists(path)) throw new ContentException($"{name}: the file is missing");
+            var name = ContentFile.DisplayName(fileName);
+            var path = Path.Combine(contentRoot, fileName);
+            ContentFile.CheckIsFile(path, name);
             var doc = new XmlDocument();
             try { doc.Load(path); }
             catch (XmlException e) { throw new ContentException(new[] { $"{name}: not valid XML: {e.Message}" }, e); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException(new[] { $"{name}: the file cannot be read: {e.Message}" }, e);
+            }
             var root = doc.DocumentElement ?? throw new ContentException($"{name}: no root element");
             var table = new LocalizationTable();
             bool first = true;
             foreach (XmlNode node in root.ChildNodes)
             {
                 if (node is not XmlElement e) continue;
-                // The first element names the language columns.
+                // The first element names the language columns; it is an entry of the dictionary as well.
                 if (first)
                 {
                     first = false;
                     if (!e.HasAttribute("EN") || !e.HasAttribute("RU"))
                         throw new ContentException($"{name}: the first element must define the EN and RU columns");
-                    continue;
                 }
                 var en = e.GetAttribute("EN");
                 var ru = e.GetAttribute("RU");

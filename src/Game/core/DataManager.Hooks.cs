@@ -17,6 +17,11 @@ namespace travelGame
 
         void OnDailyTaken() => DailyBonusTaken?.Invoke();
 
+        void OnAdsDisabled()
+        {
+            if (AdmobController.IsAwake) AdmobController.Instance.RemoveAds();
+        }
+
         void OnDailyReported(int day) => GameAnalytics.GetDailyBonus(day);
 
         void OnLanguageReported(TypeLanguageEnum oldLanguage, TypeLanguageEnum newLanguage) =>

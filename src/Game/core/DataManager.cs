@@ -1,13 +1,11 @@
 // Owner of the saved game: one record tree in memory, mirrored in "<profile>.json" in the data folder.
 // Changes either mark the tree dirty (one write follows a second later) or write at once. Writes are atomic with
 // one ".bak"; an unreadable save is kept aside, the backup tried, then the default profile, and the player told.
-using System.Collections;
 using System.Numerics;
 using Serilog;
 using TravelGame.Engine.Audio;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Platform;
-using TravelGame.Engine.Routines;
 using TravelGame.Engine.Scenes;
 
 namespace travelGame
@@ -71,6 +69,7 @@ namespace travelGame
         public void Init(string profileName, bool clearProfileOnStart, DefaultProfile? defaultProfile, string instanceLanguage)
         {
             this.profileName = SafeProfileName(profileName);
+            FileName = this.profileName + ".json";
             this.clearProfileOnStart = clearProfileOnStart && EngineContext.Current.IsDebugBuild;
             this.defaultProfile = defaultProfile;
             if (defaultProfile != null)
@@ -89,55 +88,145 @@ namespace travelGame
             return name;
         }
 
-        public string FileName => profileName + ".json";
+        public string FileName { get; private set; } = DefaultProfileName + ".json";
         public string FilePath => Services.Storage.PathOf(FileName);
         public bool IsDirty => dataDirty;
 
         public GameData GetCurrentData() => data;
         public TravelGameData TravelData => data.TravelData;
 
-        /// <summary>Writes the saved game now. When the file cannot be written the game goes on with the data in memory.</summary>
-        // Saves come about once a second while driving: the JSON goes straight into one reused buffer and to the file.
+        // Saves come about once a second while driving. The text is built here, on the main thread, into one reused
+        // buffer; the background writer puts it on disk, so a save frame allocates nothing and waits for no disk.
         readonly MemoryStream saveBuffer = new();
         System.Text.Json.Utf8JsonWriter? saveWriter;
+        BackgroundWriter? writer;
+        int holdDepth;
+        bool saveHeld;
+        double saveDue;
+        // A write that failed is tried again after this long, doubling up to half a minute.
+        const double FirstRetrySeconds = 1.0, LastRetrySeconds = 30.0;
+        double retrySeconds = FirstRetrySeconds;
+        long handledTicket;
+        bool buildFailureLogged;
 
+        BackgroundWriter Writer => writer ??= new BackgroundWriter(Services.Storage);
+
+        /// <summary>
+        /// Raised just before the tree is written: state kept elsewhere that must agree with the costs in the tree
+        /// (the drive on the road) is put into it, so one file write holds both.
+        /// </summary>
+        public event Action? Saving;
+
+        /// <summary>Why the last write failed (Written when saving works); the player is told once.</summary>
+        public StorageWriteResult SaveProblem { get; private set; } = StorageWriteResult.Written;
+
+        /// <summary>Writes the saved game now (handed to the writer at once). When it cannot be written the game goes on in memory and tries again.</summary>
         public void Save()
         {
-            StoreGameTime();
-            saveBuffer.SetLength(0);
-            if (saveWriter == null) saveWriter = new System.Text.Json.Utf8JsonWriter(saveBuffer);
-            else saveWriter.Reset(saveBuffer);
-            data.Write(saveWriter);
-            saveWriter.Flush();
-            if (!Services.Storage.WriteBytesAtomic(FileName, saveBuffer.GetBuffer().AsSpan(0, (int)saveBuffer.Length)))
-                Log.Error("The saved game could not be written; the journey goes on in memory");
+            if (holdDepth > 0)
+            {
+                saveHeld = true;
+                return;
+            }
+            try
+            {
+                Saving?.Invoke();
+                StoreGameTime();
+                saveBuffer.SetLength(0);
+                if (saveWriter == null) saveWriter = new System.Text.Json.Utf8JsonWriter(saveBuffer);
+                else saveWriter.Reset(saveBuffer);
+                data.Write(saveWriter);
+                saveWriter.Flush();
+                // Room to spare, so a save a few bytes longer than the last does not grow the buffer at some later frame.
+                if (saveBuffer.Capacity < saveBuffer.Length + saveBuffer.Length / 4) saveBuffer.Capacity = (int)saveBuffer.Length * 2;
+                buildFailureLogged = false;
+            }
+            catch (Exception e)
+            {
+                if (!buildFailureLogged) Log.Error(e, "The saved game could not be written; the journey goes on in memory and saving is tried again");
+                buildFailureLogged = true;
+                RetryLater();
+                return;
+            }
+            Writer.Submit(FileName, saveBuffer.GetBuffer().AsSpan(0, (int)saveBuffer.Length));
         }
+
+        /// <summary>Saves asked for until the matching release wait, so a change made of several steps is written whole.</summary>
+        public void HoldSaves() => holdDepth++;
+
+        public void ReleaseSaves()
+        {
+            if (holdDepth == 0 || --holdDepth > 0 || !saveHeld) return;
+            saveHeld = false;
+            Save();
+        }
+
+        /// <summary>Waits until every save handed over is on disk (or has failed).</summary>
+        public void WaitForWrites() => writer?.Drain();
 
         public void SetDataDirty()
         {
             if (dataDirty) return;
             dataDirty = true;
-            StartRoutine(DeferredSave());
-        }
-
-        IEnumerator DeferredSave()
-        {
-            yield return new WaitForSeconds(1f);
-            DefferSave();
+            saveDue = Now + 1.0;
         }
 
         public void DefferSave()
         {
             if (!dataDirty) return;
-            Save();
             dataDirty = false;
+            Save();
         }
 
-        // The window is closing: a change still waiting for its deferred write is written now, never lost.
+        protected override void Update()
+        {
+            CheckWrites();
+            // Real time: a frozen game (a tip, the exit question) still gets its changes written.
+            if (dataDirty && Now >= saveDue) DefferSave();
+            if (SaveProblem != StorageWriteResult.Written && !saveProblemTold) TellSaveProblem();
+        }
+
+        // What the writer reports: a failed last write keeps the data dirty and is tried again later.
+        void CheckWrites()
+        {
+            if (writer == null) return;
+            var status = writer.StatusOf(FileName);
+            if (status.Completed <= handledTicket) return;
+            handledTicket = status.Completed;
+            if (status.LastResult == StorageWriteResult.Written)
+            {
+                if (SaveProblem != StorageWriteResult.Written) Log.Information("The saved game is written again");
+                SaveProblem = StorageWriteResult.Written;
+                retrySeconds = FirstRetrySeconds;
+                return;
+            }
+            if (status.Completed < status.Submitted) return;   // a newer version is on its way
+            SaveProblem = status.LastResult;
+            RetryLater();
+        }
+
+        void RetryLater()
+        {
+            dataDirty = true;
+            saveDue = Now + retrySeconds;
+            retrySeconds = Math.Min(retrySeconds * 2, LastRetrySeconds);
+        }
+
+        // The window is closing: a change still waiting for its write is written now, and the writer is emptied
+        // before the process goes, so the last write is never lost.
         void FlushOnQuit()
         {
-            if (dataDirty) DefferSave();
+            holdDepth = 0;
+            if (dataDirty || saveHeld)
+            {
+                dataDirty = saveHeld = false;
+                Save();
+            }
+            // A save after this (the last moments of the process) is written on the spot.
+            writer?.Dispose();
         }
+
+        static double Now => EngineContext.Current.Time.unscaledTime;
 
         void SaveOrMark(bool autoSave)
         {
@@ -150,24 +239,26 @@ namespace travelGame
         {
             gameTime = null;
             var storage = Services.Storage;
-            if (!storage.Exists(FileName))
+            var read = storage.TryReadText(FileName, out var text);
+            if (read == StoredRead.Missing)
             {
                 Clear();
                 return;
             }
-            if (TryRead(FileName, out var loadedData))
+            if (read == StoredRead.Read && TryParse(FileName, text!, out var loadedData))
             {
                 data = loadedData!;
                 UpdateRuntimeByLoadedData();
                 return;
             }
-            var aside = $"{profileName}.unreadable-{Services.Clock.Now:yyyyMMdd-HHmmss}.json";
-            storage.Move(FileName, aside);
-            Log.Error("The saved game {File} could not be read; it is kept as {Aside}", FileName, aside);
+            var aside = storage.KeepAside(FileName, Services.Clock.Now);
+            if (aside != null) Log.Error("The saved game {File} could not be read; it is kept as {Aside}", FileName, aside);
+            else Log.Error("The saved game {File} could not be read, nor moved aside", FileName);
             if (TryRead(FileName + ".bak", out var backup))
             {
                 data = backup!;
                 Save();
+                WaitForWrites();
                 Recovery = SaveRecovery.RestoredFromBackup;
                 Log.Warning("The saved game was restored from its backup");
                 UpdateRuntimeByLoadedData();
@@ -181,8 +272,12 @@ namespace travelGame
         static bool TryRead(string fileName, out GameData? result)
         {
             result = null;
-            var text = Services.Storage.ReadText(fileName);
-            if (text == null) return false;
+            return Services.Storage.TryReadText(fileName, out var text) == StoredRead.Read && TryParse(fileName, text!, out result);
+        }
+
+        static bool TryParse(string fileName, string text, out GameData? result)
+        {
+            result = null;
             try
             {
                 result = GameData.FromJson(text);
@@ -201,6 +296,7 @@ namespace travelGame
             gameTime = null;
             data = defaultProfile?.profileData ?? new GameData();
             Save();
+            WaitForWrites();
             data = TryRead(FileName, out var copy) ? copy! : (defaultProfile?.profileData.Clone() ?? new GameData());
             UpdateRuntimeByLoadedData();
         }
@@ -232,6 +328,7 @@ namespace travelGame
             data.TravelData = fresh.TravelData;
             data.TravelData.idTutor = 1;
             Save();
+            WaitForWrites();
             if (TryRead(FileName, out var copy)) data = copy!;
         }
 
@@ -242,6 +339,8 @@ namespace travelGame
                 Prefs.DeleteKey(FirstSessionKey);
                 Prefs.Save();
             }
+            // A write still on its way would bring the file back.
+            WaitForWrites();
             Services.Storage.Delete(FileName);
         }
 
@@ -276,6 +375,7 @@ namespace travelGame
         public void DisableAds()
         {
             data.PlayerData.adsDisabled = true;
+            OnAdsDisabled();
             SetDataDirty();
         }
 
@@ -349,7 +449,7 @@ namespace travelGame
 
         void StoreGameTime()
         {
-            if (gameTime is { } t) data.TravelData.timeGame = JsonFields.ToDateTimeText(t);
+            if (gameTime is { } t) data.TravelData.SetGameTime(t);
         }
 
         public void SaveCurrentCity(int currentIdPlace, bool autoSave)

@@ -7,6 +7,7 @@ namespace travelGame
     public static class GameContent
     {
         static readonly Dictionary<string, GameConfig> loaded = new(StringComparer.Ordinal);
+        static readonly Dictionary<string, Task<GameConfig>> preloading = new(StringComparer.Ordinal);
         static readonly Dictionary<string, DeploymentSettings> settings = new(StringComparer.Ordinal);
 
         static string Root => EngineContext.Current.Services.ContentRoot;
@@ -17,9 +18,24 @@ namespace travelGame
             {
                 lock (loaded)
                 {
-                    if (!loaded.TryGetValue(Root, out var config)) loaded[Root] = config = GameConfig.Load(Root);
+                    if (loaded.TryGetValue(Root, out var config)) return config;
+                    // A preload's ContentException comes out here as it would from loading now.
+                    config = preloading.Remove(Root, out var pending) ? pending.GetAwaiter().GetResult()
+                        : GameConfig.Load(Root, EngineContext.Current.Services.Storage);
+                    loaded[Root] = config;
                     return config;
                 }
+            }
+        }
+
+        /// <summary>Starts reading (and, once per change, checking) the content on a worker, so a start can open its
+        /// window meanwhile; Config waits for it.</summary>
+        public static void Preload(string contentRoot, global::TravelGame.Engine.Platform.IStorage stamps)
+        {
+            lock (loaded)
+            {
+                if (loaded.ContainsKey(contentRoot) || preloading.ContainsKey(contentRoot)) return;
+                preloading[contentRoot] = Task.Run(() => GameConfig.Load(contentRoot, stamps));
             }
         }
 

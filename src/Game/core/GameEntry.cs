@@ -15,6 +15,10 @@ namespace travelGame
 
     public static class GameEntry
     {
+        /// <summary>The main menu is shown and takes input (what a start is timed to).</summary>
+        public static bool IsMenuInteractive =>
+            GUIController.IsAwake && GUIController.Instance.FoundScreen<ScreenMenu>() is { IsShowed: true } menu && menu.gameObject.activeInHierarchy;
+
         /// <summary>Throws ContentException when the shipped content breaks a rule (the host stops with its message).</summary>
         public static void Start(EngineContext context, GameLaunchOptions options)
         {

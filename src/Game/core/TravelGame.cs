@@ -44,6 +44,7 @@ namespace travelGame
         public ControllerCollection? collectionController;
         public ControllerNotification? notificationController;
         public ControllerEvents? eventController;
+        public TravelJournal? travelJournal;
         public ControllerMiniGame? miniGameController;
         ControllerFuel fuelController = new();
         ControllerHealthCar healthCarController = new();
@@ -76,6 +77,7 @@ namespace travelGame
         public ControllerCollection CollectionController => Resolve(ref collectionController);
         public ControllerNotification NotificationController => Resolve(ref notificationController);
         public ControllerEvents EventController => Resolve(ref eventController);
+        public TravelJournal Journal => Resolve(ref travelJournal);
         public ControllerMiniGame MiniGameController => Resolve(ref miniGameController);
 
         /// <summary>Takes the journey's content from the loaded configuration.</summary>
@@ -129,6 +131,7 @@ namespace travelGame
             Step("daily gift", () => RewardManager.Init(dailyBonusConfig));
             Step("screens", InitScreens);
             Step("road events", () => EventController.Init(eventsConfig));
+            Step("travel journal", () => Journal.Init());
             Step("main screens", ShowMainScreens);
             StateGame = TypeStateGameEnum.Game;
             ResetAds();
@@ -160,10 +163,12 @@ namespace travelGame
                 Step(screen.GetType().Name, () => screen.InitJourney(this));
         }
 
-        static void ShowMainScreens()
+        // A drive brought back from the saved game opens on the map, paused, where the player left it.
+        void ShowMainScreens()
         {
             var bars = EngineContext.Current.Scenes.FindObjectOfType<IJourneyMainScreens>(includeInactive: true);
-            if (bars != null) bars.ShowJourney(MainScreenType.Inventory);
+            var first = NavigatorController.IsOnRoad ? MainScreenType.Map : MainScreenType.Inventory;
+            if (bars != null) bars.ShowJourney(first);
             else Log.Information("The scene has no bottom bar to open the first main screen");
         }
 

@@ -37,7 +37,8 @@ namespace travelGame
             }
             if (inventoryPlayerList.Count != travel.inventoryPlayer.Count) DataManager.Instance.SaveInventoryCharacter(inventoryPlayerList, true);
             inventoryCityList = travel.marketItem;
-            inventoryCityList.RemoveAll(g => GetInfoObject(g.InventoryObjectType) == null);
+            int unknown = inventoryCityList.RemoveAll(g => GetInfoObject(g.InventoryObjectType) == null);
+            if (unknown > 0) Log.Warning("The saved market held {Count} goods the catalogue does not have; they are dropped", unknown);
             foreach (var g in inventoryCityList) g.ImageObject = GetInfoObject(g.InventoryObjectType)!.ImageObject;
         }
 

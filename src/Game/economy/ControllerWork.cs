@@ -25,6 +25,9 @@ namespace travelGame
 
         public bool IsWorking => workRoutineFirst?.IsRunning == true;
 
+        /// <summary>A city job was done: its kind, who did it and what it paid (the travel journal writes it down).</summary>
+        public event Action<TypeWorkEnum, TypeCharactersEnum, int>? WorkFinished;
+
         /// <summary>The job running now and its worker, the other girl's activity (if any), for the screens to show.</summary>
         public Work? RunningMain => IsWorking ? runningMain : null;
         public Work? RunningSecond => IsWorking ? runningSecond : null;
@@ -101,9 +104,11 @@ namespace travelGame
                 StopRoutine(workRoutineSecond);
                 runningSecond.currentTimeWork = 0f;
             }
+            var done = runningMain;
             runningMain = runningSecond = null;
             workRoutineSecond = null;
             notices.ShowNotification();
+            if (done != null) WorkFinished?.Invoke(done.typeWork, character, reward);
         }
 
         static float CityRate() => TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints()?.infoPoint.ExchangeRateIndex ?? 1f;

@@ -28,10 +28,14 @@ namespace travelGame
             long addedMs = 0;
             var whileHeld = new WaitWhile(IsHeld);
             var clock = TravelGame.Instance.TimeController;
+            // Real seconds from the real clock, so slow frames do not stretch the job; a frozen game (a tip, an ad,
+            // the exit question) and a held one (pause, a road event) do not work.
+            double last = Time.realtimeSinceStartupAsDouble;
             do
             {
-                // Real seconds, not capped by a slow frame; a frozen game (a tip, an ad, the exit question) does not work.
-                if (Time.timeScale > 0f) currentTimeWork += Time.unscaledDeltaTime;
+                double now = Time.realtimeSinceStartupAsDouble;
+                if (Time.timeScale > 0f) currentTimeWork += (float)(now - last);
+                last = now;
                 float progress = timerWork > 0f ? Math.Clamp(currentTimeWork / timerWork, 0f, 1f) : 1f;
                 ProgressWorkAction?.Invoke(progress);
                 // Counted in whole milliseconds, as the clock keeps them, so the total is exact.
@@ -39,7 +43,9 @@ namespace travelGame
                 clock.AddTime((targetMs - addedMs) / 1000f, false);
                 addedMs = targetMs;
                 yield return WaitForEndOfFrame.Instance;
+                bool held = IsHeld();
                 yield return whileHeld;
+                if (held) last = Time.realtimeSinceStartupAsDouble;
             } while (currentTimeWork < timerWork);
             currentTimeWork = 0f;
             FinishWorkAction?.Invoke(InfluenceParameters, typeCharacter, RoundPay(GetRewardWork(koefCity)));

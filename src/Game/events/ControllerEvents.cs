@@ -118,11 +118,17 @@ namespace travelGame
         {
             var state = GameManager.Instance.CurrentStateGame;
             if (state is StateGameEnum.Pause or StateGameEnum.Event) return;
+            if (Candidates(group).Count == 0) return;
+            StartEvent(Choose(candidates, EngineContext.Current.Services.Random.Value), TypeEventEnum.Normal);
+        }
+
+        /// <summary>The normal events of the group whose trigger holds now, once per character who calls for it (the list is reused).</summary>
+        public IReadOnlyList<EventInfo> Candidates(TypeGameEntityEnum group)
+        {
             candidates.Clear();
             foreach (var e in normalEvent)
                 if (e.EntityType == group) AddCandidates(e);
-            if (candidates.Count == 0) return;
-            StartEvent(Choose(candidates, EngineContext.Current.Services.Random.Value), TypeEventEnum.Normal);
+            return candidates;
         }
 
         void AddCandidates(EventInfoNormal e)
@@ -205,7 +211,7 @@ namespace travelGame
         {
             if (randomEvent.Count == 0)
             {
-                Log.Error("The countdown of the road fired but there is no random event");
+                Log.Warning("The countdown of the road fired but there is no random event");
                 return;
             }
             StartEvent(Choose(randomEvent, EngineContext.Current.Services.Random.Value), TypeEventEnum.Random);
@@ -243,12 +249,18 @@ namespace travelGame
 
         static IEventView? FindScreen() => GUIController.IsAwake ? GUIController.Instance.FoundScreen<ScreenEvent>() : null;
 
-        /// <summary>The journey leaves the event: the drive goes on, and after 0.6 s of real time the next event may come.</summary>
+        /// <summary>The journey leaves the event (or the map's pause): the drive goes on, and after 0.6 s of real time the next event may come.</summary>
         public void EndEvent()
         {
             GameManager.Instance.CurrentStateGame = StateGameEnum.Game;
             TravelGame.Instance.RaiseStartEvent(false);
-            if (currentEvent != null) Log.Information("Road event {Id} ends", currentEvent.IdEvent);
+            if (currentEvent != null)
+            {
+                // The road's countdown starts again once the event is over, so the time an answer took never brings
+                // the next random event straight after it.
+                Log.Information("Road event {Id} ends", currentEvent.IdEvent);
+                timeToNextEvent = eventsConfig.TimerEvent;
+            }
             currentEvent = null;
             StartRoutine(Cool(startedCount));
         }
@@ -265,6 +277,7 @@ namespace travelGame
         public void ApplyEffectEvent(InfluenceEvent influenceEvent)
         {
             if (influenceEvent == null) return;
+            Log.Information("Road event {Id} answered with {Answer}", currentEvent?.IdEvent ?? 0, influenceEvent.ButtonKey);
             foreach (var changer in influenceEvent.InfluenceParameters) CrewEffects.Snapshot(changer);
             foreach (var changer in influenceEvent.InfluenceParameters)
             {

@@ -1,5 +1,5 @@
-// The first scene: the privacy consent window over the road-trip landscape (it moves on at once when the player
-// accepted before).
+// The first scene: the privacy consent window over the road-trip landscape. When the player accepted before, only
+// the manager is made: it moves on at once, and the window it would never show is not built.
 using System.Numerics;
 using DTools;
 using PolicyPopup;
@@ -17,9 +17,14 @@ namespace travelGame
 
         public static IEnumerator<float> Build(Scene scene)
         {
+            if (EngineContext.Current.Services.Preferences.GetInt(PolicyManager.PREFS_KEY) == 1)
+            {
+                new GameObject(nameof(PolicyManager)).AddComponent<PolicyManager>();
+                yield return 1f;
+                yield break;
+            }
             var canvas = Canvas.Create("ConsentCanvas");
-            var land = UiKit.Art(canvas.transform, "Landscape", "menu/landscape", preserveAspect: false);
-            land.gameObject.AddComponent<CoverBackdrop>();
+            Landscape.Build(canvas.transform);
             UiKit.Dim(canvas.transform).color = Theme.Ink.WithAlpha(0.35f);
             yield return 0.3f;
 

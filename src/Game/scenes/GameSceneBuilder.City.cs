@@ -16,7 +16,6 @@ namespace travelGame
             SceneKit.Add(gui, ScreenItemBuySellPopup.Create(root));
             SceneKit.Add(gui, ScreenCollections.Create(root));
             SceneKit.Add(gui, ScreenNotificationCollection.Create(root));
-            SceneKit.Add(gui, ScreenToast.Create(root));
         }
     }
 }

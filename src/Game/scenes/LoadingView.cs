@@ -14,8 +14,7 @@ namespace travelGame
         public static LoadingScene Build(Canvas canvas, bool isFakeLoading)
         {
             var root = UiKit.Node("Loading", canvas.transform).Fill();
-            var back = UiKit.Art(root, "Backdrop", "menu/landscape", preserveAspect: false);
-            back.rectTransform.Fill();
+            var back = Landscape.Build(root);
             back.raycastTarget = true;
 
             var card = UiKit.Panel(root, "Card", 24f).rectTransform;

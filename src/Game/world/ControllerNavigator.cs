@@ -2,8 +2,11 @@
 // length, the car's speed and the road's factor, and on every step turns the part driven into fuel, wear, whole
 // kilometres and game time. Keeps the driver and the companion with their activities, pauses for road events and
 // the stop button, comes back paused in the middle of a road after a restart, and announces the arrival.
+// The drive on the road goes into every save, in the same file write as the fuel, kilometres and time it has cost,
+// so whatever moment the file is read at, the place on the road and the costs agree and nothing is charged twice.
 using System.Numerics;
 using Serilog;
+using global::TravelGame.Engine.Hosting;
 using global::TravelGame.Engine.Routines;
 using global::TravelGame.Engine.Scenes;
 using global::TravelGame.Engine.Tweens;
@@ -18,6 +21,9 @@ namespace travelGame
         /// <summary>Whether the tank holds enough to set off (a tank at exactly the least amount does, whatever rounding left).</summary>
         public static bool HasFuelToStart(float fuel) => fuel >= MinFuelToStart - 1e-4f;
         const float LookAheadShare = 0.01f;
+        // The clock moves in steps the stored float of seconds holds exactly, so a restored drive adds what is left
+        // to the millisecond.
+        const long ClockStepMs = 125;
 
         public CarInMap? carInMap;
         RoadInMap? currentRoad;
@@ -63,11 +69,16 @@ namespace travelGame
         public event Action? DriveEnded;
 
         TravelGame? subscribedTo;
+        DataManager? savingInto;
+        Action? storeDriveAction;
+        // The record the drive is stored in, reused for every save of the drive.
+        TravelRoadData? storedDrive;
 
         protected override void Awake()
         {
             stepAction = Step;
             arriveAction = Arrive;
+            storeDriveAction = StoreDrive;
         }
 
         /// <summary>Places the minibus in the crew's city, or brings back a drive stored in the middle of a road, paused.</summary>
@@ -79,6 +90,12 @@ namespace travelGame
                 game.StartEvent += ReactionToEvent;
                 subscribedTo = game;
             }
+            var data = DataManager.Instance;
+            if (savingInto != data)
+            {
+                data.Saving += storeDriveAction;
+                savingInto = data;
+            }
             var stored = DataManager.Instance.TravelData.travelRoad;
             if (stored == null || !stored.HasDrive || !RestoreDrive(stored)) PlaceInCity();
         }
@@ -87,6 +104,8 @@ namespace travelGame
         {
             if (subscribedTo.Alive()) subscribedTo!.StartEvent -= ReactionToEvent;
             subscribedTo = null;
+            if (savingInto.Alive()) savingInto!.Saving -= storeDriveAction;
+            savingInto = null;
             StopMovement();
         }
 
@@ -180,6 +199,8 @@ namespace travelGame
                 return false;
             }
             if (!DriveToPlace(point, roadToDrive)) return false;
+            // The arrival shows the city's picture: it is made on a worker while the minibus drives there.
+            if (point is CityPoint city) EngineContext.Current.Assets.PrepareLike(city.infoPoint.ImageTopCity.Path);
             var game = TravelGame.Instance;
             game.DestinationPointController.StartTravelNewCity();
             BeginMovement(spendFuel, wearCar, addOdometer, valueOdometer, addSecond);
@@ -237,6 +258,37 @@ namespace travelGame
         {
             if (IsOnRoad) LaunchWork();
             else StopWork();
+            SaveDrive();
+        }
+
+        /// <summary>Puts the drive on the road (where, what it has cost so far, who drives) into the saved game's tree.</summary>
+        public void StoreDrive()
+        {
+            if (!IsOnRoad || nextPoint == null || currentRoad == null) return;
+            var game = TravelGame.Instance;
+            var travel = DataManager.Instance.TravelData;
+            var record = storedDrive ??= new TravelRoadData();
+            record.currentPoint = game.ControllerCharacters.IdCurrentPlaceCharacters;
+            record.nextPoint = nextPoint.infoPoint.IdPoint;
+            record.transformPosition = carInMap != null ? carInMap.transform.Position : Vector3.Zero;
+            record.transformEulerAngles = carInMap != null ? carInMap.transform.EulerAngles : Vector3.Zero;
+            record.idRoad = currentRoad.IdRoad;
+            record.navigatorPercentDrive = percentMove;
+            record.navigatorSpendFuel = SpendFuel;
+            record.navigatorWearCar = WearCar;
+            record.navigatorValueOdometer = ValueOdometer;
+            record.navigatorAddOdomete = AddOdometer;
+            record.navigatorAddSecond = AddSecond;
+            record.driver = CharacterDrive;
+            record.companion = CharacterCompanionDrive;
+            record.typeWorkTwo = GetWorkCompanion();
+            travel.travelRoad = record;
+        }
+
+        /// <summary>Writes the drive now (stop, continue, a change of roles): a restart brings back exactly this.</summary>
+        public void SaveDrive()
+        {
+            if (IsOnRoad) DataManager.Instance.Save();
         }
 
         void StopWork()
@@ -265,12 +317,24 @@ namespace travelGame
         {
             if (isStartEvent) PauseMove();
             else ResumeMove();
+            SaveDrive();
         }
 
         // One step of the movement: the part of the road driven so far is turned into what it costs.
         void Step()
         {
             if (movement == null || roadToDrive == null || currentRoad == null) return;
+            // A save asked for in the middle of the step (a listener of the fuel, say) waits for the step to end.
+            var data = DataManager.Instance;
+            data.HoldSaves();
+            try { TakeCosts(movement, roadToDrive, currentRoad); }
+            finally { data.ReleaseSaves(); }
+            // The drive moved: the place on the road is lasting state, written with the next deferred save.
+            data.SetDataDirty();
+        }
+
+        void TakeCosts(PathTween movement, Roads roadToDrive, RoadInMap currentRoad)
+        {
             var game = TravelGame.Instance;
             float t = movement.Elapsed;
             percentDrive = duration > 0f ? Math.Clamp(t / duration, 0f, 1f) : 1f;
@@ -292,7 +356,8 @@ namespace travelGame
                 AddOdometer += km;
             }
             ValueOdometer = driven - AddOdometer;
-            long targetMs = (long)Math.Round(distance * 3600.0 / Math.Max(1e-3f, car.CurrentCar.SpeedCar) * percentDrive * 1000.0);
+            long roadMs = (long)Math.Round(distance * 3600.0 / Math.Max(1e-3f, car.CurrentCar.SpeedCar) * 1000.0);
+            long targetMs = percentDrive >= 1f ? roadMs : (long)(roadMs * (double)percentDrive) / ClockStepMs * ClockStepMs;
             if (targetMs != addedMilliseconds)
             {
                 game.TimeController.AddTime((targetMs - addedMilliseconds) / 1000f, true);
@@ -301,7 +366,16 @@ namespace travelGame
             if (!currentRoad.IsCompleted) currentRoad.SetColorLine(percentDrive, isBack);
         }
 
+        // The last kilometres, the new city and the end of the stored drive reach the file in one write.
         void Arrive()
+        {
+            var data = DataManager.Instance;
+            data.HoldSaves();
+            try { ArriveInCity(); }
+            finally { data.ReleaseSaves(); }
+        }
+
+        void ArriveInCity()
         {
             var game = TravelGame.Instance;
             var road = currentRoad;
@@ -314,6 +388,8 @@ namespace travelGame
             if (rest > 0) DataManager.Instance.AddKmInOdometer(rest);
             AddOdometer += rest;
             game.StateGame = TypeStateGameEnum.Game;
+            DataManager.Instance.TravelData.travelRoad = new TravelRoadData();
+            DataManager.Instance.SetDataDirty();
             DriveEnded?.Invoke();
             if (destination == null) return;
             Log.Information("Arrived in city {City}", destination.infoPoint.IdPoint);

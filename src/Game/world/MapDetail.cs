@@ -5,6 +5,7 @@ using global::TravelGame.Engine.Scenes;
 
 namespace travelGame
 {
+    [Presentation]
     public sealed class MapDetail : Behaviour
     {
         /// <summary>Screen pixels per map unit below which the coarse copy is shown.</summary>

@@ -24,6 +24,8 @@ namespace travelGame
             cameraObject.transform.Position = new Vector3(map.width / 2f, map.height / 2f, CameraControl.CameraZ);
             var camera = cameraObject.AddComponent<Camera2D>();
             camera.orthographicSize = StartSize;
+            // The sea, the land, the names and the roads not driven stay still for long: drawn once per view.
+            camera.cacheStillLayers = true;
             var control = cameraObject.AddComponent<CameraControl>();
             control.camera = camera;
             control.bounds = new RectF(0, 0, map.width, map.height);

@@ -60,6 +60,14 @@ namespace travelGame
             return true;
         }
 
+        protected override bool TryGetDrawKey(out int key)
+        {
+            var p = transform.Position;
+            key = HashCode.Combine(HashCode.Combine(text, fontSize, weight, color, alignment, letterSpacing, haloWidth, haloColor),
+                canvasOffset, rotation, p.X, p.Y);
+            return true;
+        }
+
         protected override void Draw(WorldDrawContext ctx)
         {
             var l = Layout();

@@ -8,6 +8,7 @@ using global::TravelGame.Engine.Scenes;
 
 namespace travelGame
 {
+    [global::TravelGame.Engine.Scenes.Presentation]
     public sealed class ScreenSizeSprite : Behaviour
     {
         /// <summary>Size on screen in canvas units (1080 high).</summary>

@@ -61,6 +61,15 @@ public class ShippedContentTests
     static TravelGameData DefaultProfileTravel() => GameData.FromJson(File.ReadAllText(Path.Combine(Root, DefaultProfile.FileName))).TravelData;
 
     [Fact]
+    public void Every_number_of_a_thousand_or_more_in_the_texts_is_grouped_with_a_space_as_the_money_is()
+    {
+        var doc = System.Xml.Linq.XDocument.Load(Path.Combine(Root, "Localization.xml"));
+        var wrong = doc.Root!.Elements().SelectMany(e => e.Attributes().Where(a => a.Name.LocalName is "EN" or "RU").Select(a => (e.Name.LocalName, a.Value)))
+            .Where(t => System.Text.RegularExpressions.Regex.IsMatch(t.Value, @"\d{4,}|\d,\d{3}")).Select(t => t.LocalName + ": " + t.Value).ToList();
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
     public void Prices_follow_the_countries_cheap_in_the_east_and_south_dear_in_the_north_and_the_alps()
     {
         double Rate(string code)
@@ -145,6 +154,7 @@ public class BrokenContentTests : IDisposable
         foreach (var f in Directory.GetFiles(Path.Combine(Shipped, "config"), "*.json"))
             File.Copy(f, Path.Combine(root, "config", Path.GetFileName(f)));
         File.Copy(Path.Combine(Shipped, "Localization.xml"), Path.Combine(root, "Localization.xml"));
+        File.Copy(Path.Combine(Shipped, "PolicyLocalization.xml"), Path.Combine(root, "PolicyLocalization.xml"));
         Directory.CreateDirectory(Path.Combine(root, "art", "souvenirs"));
         foreach (var f in Directory.GetFiles(Path.Combine(Shipped, "art", "souvenirs"), "*.svg"))
             File.Copy(f, Path.Combine(root, "art", "souvenirs", Path.GetFileName(f)));
@@ -261,6 +271,18 @@ public class BrokenContentTests : IDisposable
             case "profile holds a crew": Text("config/default_profile.json", "\"characters\":[]", "\"characters\":[{}]"); break;
             case "file missing": File.Delete(Path.Combine(root, "config", "works.json")); break;
             case "file not JSON": File.WriteAllText(Path.Combine(root, "config", "notifications.json"), "{ \"timeOut\": 30,"); break;
+            case "folder in a file's place":
+                File.Delete(Path.Combine(root, "config", "car.json"));
+                Directory.CreateDirectory(Path.Combine(root, "config", "car.json"));
+                break;
+            case "dictionary not XML": Text("Localization.xml", "</Localization>", "</Localisation>"); break;
+            case "dictionary is a folder":
+                File.Delete(Path.Combine(root, "Localization.xml"));
+                Directory.CreateDirectory(Path.Combine(root, "Localization.xml"));
+                break;
+            case "text of the code missing": Text("Localization.xml", "<Menu_Play EN=\"Play\" RU=\"Играть\"/>", ""); break;
+            case "text of the code without Russian": Text("Localization.xml", "<Menu_Play EN=\"Play\" RU=\"Играть\"/>", "<Menu_Play EN=\"Play\" RU=\"\"/>"); break;
+            case "consent text missing": Text("PolicyLocalization.xml", "<header_text ", "<header_gone "); break;
             default: throw new ArgumentException(fault);
         }
     }
@@ -326,6 +348,12 @@ public class BrokenContentTests : IDisposable
     [InlineData("profile holds a crew", "content/config/default_profile.json: characters must be empty")]
     [InlineData("file missing", "content/config/works.json: the file is missing")]
     [InlineData("file not JSON", "content/config/notifications.json: not valid JSON")]
+    [InlineData("folder in a file's place", "content/config/car.json: a folder stands where the file should be")]
+    [InlineData("dictionary not XML", "content/Localization.xml: not valid XML")]
+    [InlineData("dictionary is a folder", "content/Localization.xml: a folder stands where the file should be")]
+    [InlineData("text of the code missing", "content/Localization.xml: Menu_Play: the text is missing (the game shows it from src/Game/screens/menu/ScreenMenu.cs)")]
+    [InlineData("text of the code without Russian", "content/Localization.xml: Menu_Play: has no RU text (the game shows it from src/Game/screens/menu/ScreenMenu.cs)")]
+    [InlineData("consent text missing", "content/PolicyLocalization.xml: header_text: the text is missing")]
     public void A_broken_rule_stops_the_load_naming_the_file_and_the_entry(string fault, string expected)
     {
         GameConfig.Load(root);  // the copy is sound before the fault

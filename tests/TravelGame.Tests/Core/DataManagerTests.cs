@@ -130,6 +130,7 @@ public class DataManagerTests
         Assert.True(dm.IsDirty);
         host.Run(0.2);
         Assert.False(dm.IsDirty);
+        dm.WaitForWrites();
         Assert.Equal(165, GameData.FromJson(File.ReadAllText(path)).PlayerData.Money);
     }
 
@@ -139,6 +140,8 @@ public class DataManagerTests
         using var host = new HeadlessHost();
         var dm = StartData(host);
         dm.SetSoundValue(0.25f, true);
+        // Handed to the writer at once; the frame does not wait for the disk.
+        dm.WaitForWrites();
         Assert.Equal(0.25f, GameData.FromJson(File.ReadAllText(dm.FilePath)).SoundValue);
         Assert.Equal(0.25f, host.Audio.GetVolume(TravelGame.Engine.Audio.AudioChannel.Sound));
     }

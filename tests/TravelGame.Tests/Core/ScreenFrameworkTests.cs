@@ -198,4 +198,29 @@ public class ScreenFrameworkTests
             Assert.False(m.IsShowed);
         }
     }
+
+    [Theory]
+    [InlineData("", "", "", false, false, false)]
+    [InlineData("Restart?", "Progress is lost.", "OK", true, true, true)]
+    [InlineData("", "Sure?", "", false, true, false)]
+    public void Each_text_of_a_message_shows_only_when_it_is_not_empty_the_confirm_label_too(string title, string text, string label,
+        bool titleShown, bool textShown, bool labelShown)
+    {
+        var (host, gui) = Start();
+        using (host)
+        {
+            var m = ScreenMessage.Create(gui.transform);
+            gui.Register(m);
+            host.Step();
+            m.Init(title, text, label, () => { }, null);
+            gui.ShowScreen(m, false);
+            host.Run(0.4);
+            Assert.True(m.ConfirmButton.gameObject.activeInHierarchy);
+            var confirmLabel = m.ConfirmButton.GetComponentInChildren<TravelGame.Engine.UI.Text>(true)!;
+            Assert.Equal(labelShown, confirmLabel.gameObject.activeInHierarchy);
+            if (labelShown) Assert.Equal(label, confirmLabel.text);
+            Assert.Equal(titleShown, host.VisibleTexts().Any(t => t.value == title && title.Length > 0));
+            Assert.Equal(textShown, host.VisibleTexts().Any(t => t.value == text && text.Length > 0));
+        }
+    }
 }

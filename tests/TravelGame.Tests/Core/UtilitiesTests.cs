@@ -16,6 +16,19 @@ public class UtilitiesTests
         Assert.Equal(expected, StringParser.GetMoneyStringFormat(money));
 
     [Theory]
+    [InlineData(1234.5, 1, "EN", "1 234.5")]
+    [InlineData(1234.5, 1, "RU", "1 234,5")]
+    [InlineData(36.8, 1, "RU", "36,8")]
+    [InlineData(37.0, 1, "RU", "37")]
+    [InlineData(7000, 0, "EN", "7 000")]
+    [InlineData(12.25, 1, "EN", "12.2")]
+    [InlineData(2.5, 0, "EN", "2")]
+    [InlineData(-1500.4, 0, "RU", "\u22121 500")]
+    [InlineData(-0.04, 1, "EN", "0")]
+    public void Numbers_are_written_as_the_language_writes_them(double value, int decimals, string language, string expected) =>
+        Assert.Equal(expected, StringParser.GetNumberString(value, decimals, StringParser.NumberFormat(language)));
+
+    [Theory]
     [InlineData(0, "000000")]
     [InlineData(7, "000007")]
     [InlineData(999998, "999998")]

@@ -243,4 +243,34 @@ public sealed class AssetStoreTests : IDisposable
     {
         Assert.Equal(bucket, PixelBuckets.RoundUp(wanted));
     }
+
+    [Fact]
+    public void A_picture_prepared_ahead_at_the_sizes_of_its_folder_is_shown_from_the_prepared_raster()
+    {
+        WriteArt("test/other.svg", HalfRed.Replace("#FF0000", "#0000FF"));
+        using var host = Host();
+        var assets = host.Context.Assets;
+        assets.PrepareLike("test/other");
+        Assert.Equal(0, assets.PreparedCount);   // nothing of the folder was shown yet: no size to make it at
+
+        var first = assets.Art("test/half", 100f);
+        assets.PrepareLike("test/other");
+        assets.PrepareLike("test/other");
+        Assert.Equal(1, assets.PreparedCount);
+
+        var shown = assets.Art("test/other", 100f, readable: true);
+        Assert.Equal(0, assets.PreparedCount);
+        Assert.Equal((first.Width, first.Height), (shown.Width, shown.Height));
+        Assert.Equal((0, 0, 255, 255), PixelAt(shown, 0.25f, 0.5f));
+        Assert.Same(shown, assets.Art("test/other", 100f, readable: true));
+    }
+
+    [Fact]
+    public void A_missing_picture_prepared_ahead_shows_the_placeholder_as_before()
+    {
+        using var host = Host();
+        var assets = host.Context.Assets;
+        assets.Prepare("test/missing", 100f);
+        Assert.Same(assets.Placeholder, assets.Art("test/missing", 100f));
+    }
 }

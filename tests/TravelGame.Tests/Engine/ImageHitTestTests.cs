@@ -56,3 +56,75 @@ public class ImageHitTestTests
             }
     }
 }
+
+public class ImageAlphaHitTests
+{
+    // 12 × 12 texels, opaque except a transparent hole of 4 × 4 in the middle (texels 4..7), rows from the top.
+    static Sprite Holed(bool readable = true)
+    {
+        var pixels = new byte[12 * 12 * 4];
+        for (int y = 0; y < 12; y++)
+            for (int x = 0; x < 12; x++)
+                pixels[(y * 12 + x) * 4 + 3] = (byte)(x is >= 4 and < 8 && y is >= 4 and < 8 ? 0 : 255);
+        return new Sprite("holed", new TextureId(1), 12, 12, new RectF(0, 0, 12, 12), border: new Vector4(4, 4, 4, 4), pixels: readable ? pixels : null);
+    }
+
+    static Image Picture(ImageType type, Sprite? sprite)
+    {
+        var canvas = Canvas.Create("Canvas");
+        var image = UiKit.Rect(canvas.transform, "Piece", 100, 100, 120, 120).AddComponent<Image>();
+        image.sprite = sprite;
+        image.type = type;
+        return image;
+    }
+
+    static bool Hit(Image image, float x, float y)
+    {
+        Assert.True(ImageHitTest.TryHit(image, new Vector2(100 + x, 100 + y), out bool hit));
+        return hit;
+    }
+
+    [Theory]
+    // A point of the 120-unit image (from its top-left): stretched, the hole covers 40..80; nine-sliced, the 4-texel
+    // borders stay 4 units and the hole stretches over the whole middle.
+    [InlineData(ImageType.Simple, 60f, 60f, false)]
+    [InlineData(ImageType.Simple, 20f, 60f, true)]
+    [InlineData(ImageType.Simple, 60f, 35f, true)]
+    [InlineData(ImageType.Sliced, 60f, 60f, false)]
+    [InlineData(ImageType.Sliced, 20f, 60f, false)]
+    [InlineData(ImageType.Sliced, 2f, 60f, true)]
+    [InlineData(ImageType.Sliced, 60f, 118f, true)]
+    public void The_texel_under_the_point_follows_the_draw_mode(ImageType type, float x, float y, bool hit)
+    {
+        using var host = UiKit.Host();
+        Assert.Equal(hit, Hit(Picture(type, Holed()), x, y));
+    }
+
+    [Theory]
+    // A filled image also needs the spot inside its fill: the left half (horizontal from the left, 0.5), the top half
+    // (vertical from the top), the top-right quarter (a pie from the top, clockwise, 0.25).
+    [InlineData(FillMethod.Horizontal, 0, 20f, 20f, true)]
+    [InlineData(FillMethod.Horizontal, 0, 100f, 20f, false)]
+    [InlineData(FillMethod.Vertical, 1, 100f, 20f, true)]
+    [InlineData(FillMethod.Vertical, 1, 20f, 100f, false)]
+    [InlineData(FillMethod.Radial360, 2, 100f, 20f, true)]
+    [InlineData(FillMethod.Radial360, 2, 20f, 20f, false)]
+    public void A_filled_image_takes_a_point_only_inside_its_fill(FillMethod method, int origin, float x, float y, bool hit)
+    {
+        using var host = UiKit.Host();
+        var image = Picture(ImageType.Filled, Holed());
+        image.fillMethod = method;
+        image.fillOrigin = origin;
+        image.fillAmount = method == FillMethod.Radial360 ? 0.25f : 0.5f;
+        image.fillClockwise = true;
+        Assert.Equal(hit, Hit(image, x, y));
+    }
+
+    [Fact]
+    public void Without_a_picture_the_whole_rect_takes_the_point_and_without_pixels_nothing_can_be_read()
+    {
+        using var host = UiKit.Host();
+        Assert.True(Hit(Picture(ImageType.Simple, null), 60f, 60f));
+        Assert.False(ImageHitTest.TryHit(Picture(ImageType.Simple, Holed(readable: false)), new Vector2(160, 160), out _));
+    }
+}

@@ -64,9 +64,63 @@ public class StorageTests : IDisposable
         Assert.Equal("Ellie", again.GetString("name"));
 
         File.WriteAllText(Path.Combine(folder, JsonPreferences.FileName), "{ not json");
+        File.Delete(Path.Combine(folder, JsonPreferences.FileName + ".bak"));
         var broken = new JsonPreferences(storage);
         Assert.False(broken.HasKey("FirstSession"));
-        Assert.True(File.Exists(Path.Combine(folder, JsonPreferences.FileName + ".broken")));
+        Assert.Equal("{ not json", File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "prefs.unreadable-*.json"))));
+    }
+
+    // Bytes that are not UTF-8 used to be read with replacement characters and then written over.
+    public static TheoryData<string, byte[]> DamagedPreferences => new()
+    {
+        { "not JSON", "{ not json"u8.ToArray() },
+        { "invalid UTF-8 inside a string", [.. "{\"name\":\""u8, 0xC3, 0x28, .. "\"}"u8] },
+        { "a lone continuation byte", [.. "{\"FirstSession\":1,\"x\":\""u8, 0x80, .. "\"}"u8] },
+        { "a JSON array", "[1,2]"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedPreferences))]
+    public void Every_damaged_preferences_file_is_kept_aside_and_the_backup_is_read(string what, byte[] damaged)
+    {
+        var storage = new FileStorage(folder);
+        var prefs = new JsonPreferences(storage);
+        prefs.SetInt("FirstSession", 1);
+        prefs.Save();
+        prefs.SetInt("Tutor", 1);
+        prefs.Save();
+        var path = Path.Combine(folder, JsonPreferences.FileName);
+        File.WriteAllBytes(path, damaged);
+
+        var again = new JsonPreferences(storage, clock: new ManualClock(new DateTime(2026, 12, 25, 10, 0, 0)));
+        Assert.True(again.HasKey("FirstSession"), what);
+        Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(folder, "prefs.unreadable-20261225-100000.json")));
+        // A second damaged file the same second is kept too, not written over the first.
+        File.WriteAllBytes(path, damaged);
+        _ = new JsonPreferences(storage, clock: new ManualClock(new DateTime(2026, 12, 25, 10, 0, 0)));
+        Assert.Equal(2, Directory.GetFiles(folder, "prefs.unreadable-*.json").Length);
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_an_interrupted_write_are_cleared_when_the_folder_is_opened()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "MainProfile.json.tmp"), "{\"half");
+        File.WriteAllText(Path.Combine(folder, "prefs.json.tmp"), "");
+        File.WriteAllText(Path.Combine(folder, "MainProfile.json"), "{}");
+        _ = new FileStorage(folder);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.True(File.Exists(Path.Combine(folder, "MainProfile.json")));
+    }
+
+    [Fact]
+    public void A_write_that_cannot_happen_says_why_and_leaves_no_temporary_file()
+    {
+        var storage = new FileStorage(folder);
+        Directory.CreateDirectory(Path.Combine(folder, "save.json"));
+        Assert.Equal(StorageWriteResult.FolderInTheWay, storage.TryWriteBytesAtomic("save.json", "{}"u8));
+        Assert.Equal(StoredRead.Unreadable, storage.TryReadText("save.json", out _));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
     [Fact]

@@ -56,9 +56,23 @@ public class CrewFlowTests
         Assert.Equal("Cat food", popup.titleText.text);
         Assert.Equal("+40 hunger, +4 health", popup.EffectsText.DisplayedText);
 
+        // It asks first; saying no keeps the good.
         s.Host.Tap(popup.removeButton);
         s.Host.Run(0.4);
+        var ask = s.Screen<ScreenMessage>();
+        Assert.True(ask.IsShowed);
+        Assert.Equal("Throw away “Cat food”? Nothing is given back for it.", ask.MessageText);
+        s.Host.Tap(ask.CloseButton);
+        s.Host.Run(0.4);
+        Assert.True(popup.IsShowed);
+        Assert.Equal(1, s.Count(PetFood));
 
+        s.Host.Tap(popup.removeButton);
+        s.Host.Run(0.4);
+        s.Host.Tap(ask.ConfirmButton);
+        s.Host.Run(0.4);
+
+        Assert.False(ask.IsShowed);
         Assert.False(popup.IsShowed);
         Assert.Equal(0, s.Count(PetFood));
         Assert.DoesNotContain(crew.Shelf.Cells, c => c.IsFull() && c.currentInventoryObject!.IsNeedObject(PetFood));
@@ -112,6 +126,71 @@ public class CrewFlowTests
         s.Host.Run(0.4);
         Assert.False(popup.IsShowed);
         Assert.Equal(1, s.Count(Coffee));
+    }
+
+    [Theory]
+    [InlineData(Food, new[] { "Use on Ellie", "Use on Nina" }, 1, TypeCharactersEnum.Girl2)]
+    [InlineData(PetFood, new[] { "Use on Marmalade" }, 0, TypeCharactersEnum.Cat)]
+    public void From_the_keyboard_a_good_is_used_on_whom_it_fits_as_a_drop_would(InventoryObjectEnum good, string[] choices, int pick, TypeCharactersEnum who)
+    {
+        using var s = new CrewSession();
+        var crew = s.Screen<ScreenCharacters>();
+        s.SetNeed(who, TypeParameterEnum.Hunger, 30);
+        int fed = FedCat(s), held = s.Count(good);
+        var widget = s.Good(crew.Shelf, good);
+        for (int i = 0; i < 40 && s.Host.Context.Events.Focused != widget; i++) s.Host.PressKey(Key.Tab);
+        s.Host.PressKey(Key.Enter);
+        s.Host.Run(0.4);
+        var popup = s.Screen<ScreenInventoryObjectPopup>();
+        Assert.Equal(choices, popup.UseButtons.Select(b => b.GetComponentInChildren<TravelGame.Engine.UI.Text>()!.text).ToArray());
+        // The first choice has the keys; the arrows reach the others.
+        Assert.Same(popup.UseButtons.First(), s.Host.Context.Events.Focused);
+        for (int i = 0; i < pick; i++) s.Host.PressKey(Key.Right);
+        Assert.Same(popup.UseButtons.ElementAt(pick), s.Host.Context.Events.Focused);
+        s.Host.PressKey(Key.Enter);
+        s.Host.Run(0.4);
+
+        Assert.False(popup.IsShowed);
+        Assert.Equal(held - 1, s.Count(good));
+        Assert.Equal(good == PetFood ? 70f : 60f, s.Need(who, TypeParameterEnum.Hunger), 3);
+        Assert.Equal(good == PetFood ? fed + 1 : fed, FedCat(s));
+    }
+
+    [Fact]
+    public void Petrol_from_the_car_screens_popup_fills_the_tank_and_food_is_never_offered_to_the_car()
+    {
+        using var s = new CrewSession();
+        var car = s.Journey.CarController;
+        car.ChangeParameter(TypeParameterEnum.Fuel, 20 - car.GetValueParameter(TypeParameterEnum.Fuel));
+        s.Tab(MainScreenType.Car);
+        var screen = s.Screen<ScreenCarInfo>();
+        s.Host.Tap(s.Good(screen.Shelf, Petrol));
+        s.Host.Run(0.4);
+        var popup = s.Screen<ScreenInventoryObjectPopup>();
+        Assert.Equal(new[] { "Use on Minibus" }, popup.UseButtons.Select(b => b.GetComponentInChildren<TravelGame.Engine.UI.Text>()!.text).ToArray());
+        s.Host.Tap(popup.UseButtons.First());
+        s.Host.Run(0.4);
+        Assert.Equal(40f, car.GetValueParameter(TypeParameterEnum.Fuel), 3);
+        Assert.Equal(0, s.Count(Petrol));
+
+        s.Tab(MainScreenType.Inventory);
+        s.Host.Tap(s.Good(s.Screen<ScreenCharacters>().Shelf, Coffee));
+        s.Host.Run(0.4);
+        Assert.DoesNotContain("Use on Minibus", popup.UseButtons.Select(b => b.GetComponentInChildren<TravelGame.Engine.UI.Text>()!.text));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_souvenirs_popup_offers_the_remove_button_exactly_when_asked(bool isCanDrop)
+    {
+        using var s = new CrewSession();
+        var popup = s.Screen<ScreenInventoryObjectPopup>();
+        popup.Init(s.Journey.CollectionController.GetCollections[0], isCanDrop);
+        s.Gui.ShowScreen(popup, false);
+        s.Host.Run(0.4);
+        Assert.Equal(isCanDrop, popup.removeButton.gameObject.activeInHierarchy);
+        Assert.Empty(popup.UseButtons);
     }
 
     [Theory]

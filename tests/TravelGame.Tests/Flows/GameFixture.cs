@@ -56,9 +56,13 @@ public sealed class GameFixture : IDisposable
     /// <summary>From the consent window to the main menu: accept with the mouse.</summary>
     public void ToMenu()
     {
-        RunUntilScene("consent");
-        Host.Step(30);
-        Host.Tap(FindObject("OkButton"));
+        // A player who accepted before goes straight on to the menu.
+        if (!Host.Context.Services.Preferences.HasKey(PolicyPopup.PolicyManager.PREFS_KEY))
+        {
+            RunUntilScene("consent");
+            Host.Step(30);
+            Host.Tap(FindObject("OkButton"));
+        }
         RunUntilScene("menu");
         Host.Run(0.5);
     }

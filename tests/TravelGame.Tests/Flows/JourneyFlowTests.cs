@@ -16,9 +16,9 @@ public class JourneyFlowTests
     {
         readonly GameFixture game;
 
-        public Trip(int width = 1920, int height = 1080, string language = "en")
+        public Trip(int width = 1920, int height = 1080, string language = "en", string? dataFolder = null)
         {
-            game = new GameFixture(new HeadlessOptions { Width = width, Height = height }, language);
+            game = new GameFixture(new HeadlessOptions { Width = width, Height = height, DataFolder = dataFolder }, language);
             game.ToGame();
             // Taps and texts need the layout, not the drawing; the map is drawn by the world tests.
             game.Host.RenderFrames = false;
@@ -163,6 +163,64 @@ public class JourneyFlowTests
 
         trip.DriveToTheEnd();
         Assert.Equal(Porto, trip.Journey.ControllerCharacters.IdCurrentPlaceCharacters);
+    }
+
+    [Fact]
+    public void Quitting_with_Escape_on_the_road_and_starting_again_opens_the_map_paused_with_continue_focused()
+    {
+        using var folder = new Journey.DataFolder();
+        int odometer;
+        float share;
+        using (var trip = new Trip(dataFolder: folder.Path))
+        {
+            odometer = DataManager.Instance.Odometer;
+            trip.OpenMap();
+            trip.TapCity(Porto);
+            trip.Tap(trip.Screen<ScreenPopupInfoCity>().nextButton);
+            trip.Tap(trip.Screen<ScreenSelectCharacterWork>().workGirlTwoButton);
+            trip.Tap(trip.Screen<ScreenSelectActionsSecondCharacter>().workButtons[0].workButton);
+            var navigator = trip.Journey.NavigatorController;
+            trip.Host.RunUntil(() => navigator.PercentDrive > 0.4f, 30);
+            trip.Host.PressKey(TravelGame.Engine.Input.Key.Escape);
+            trip.Host.Run(0.4);
+            Assert.True(trip.Screen<ScreenMessageExit>().IsShowed);
+            share = navigator.PercentDrive;
+            trip.Host.PressKey(TravelGame.Engine.Input.Key.Enter);
+            Assert.True(trip.Host.Context.QuitRequested);
+        }
+        using (var trip = new Trip(dataFolder: folder.Path))
+        {
+            var map = trip.Screen<ScreenMap>();
+            var navigator = trip.Journey.NavigatorController;
+            Assert.True(map.IsShowed);
+            Assert.True(trip.Screen<ScreenBottomBar>().openMapButton.isOn);
+            Assert.True(navigator.IsOnRoad);
+            Assert.False(navigator.IsMoving);
+            Assert.Equal(share, navigator.PercentDrive, 0.001f);
+            Assert.Equal(TypeCharactersEnum.Girl2, navigator.CharacterDrive);
+            // A returning player may first see the house ad of the game's start; continue has the focus after it.
+            var ad = trip.Host.Context.Scenes.FindObjectOfType<FakeAdsPanel>();
+            if (ad != null && ad.IsOpen)
+            {
+                Assert.True(trip.Host.RunUntil(() => ad.CanClose, 15));
+                trip.Tap(ad.CloseButton);
+            }
+            Assert.Same(map.continuePathButton, trip.Host.Context.Scenes.FindObjectOfType<ScreenMap>()!.GetComponent<FocusScope>()!.defaultSelected);
+            // Other popups of a start (the daily gift, a rating request) come first; Esc closes each, then the map has the focus.
+            for (int i = 0; i < 5 && trip.Host.Context.Events.Focused is { } other && other.GetComponentInParent<ScreenMap>() != map; i++)
+            {
+                trip.Host.PressKey(TravelGame.Engine.Input.Key.Escape);
+                trip.Host.Run(0.5);
+            }
+            Assert.Same(map.continuePathButton, trip.Host.Context.Events.Focused);
+
+            trip.Host.PressKey(TravelGame.Engine.Input.Key.Enter);
+            Assert.True(navigator.IsMoving);
+            trip.DriveToTheEnd();
+            Assert.Equal(Porto, trip.Journey.ControllerCharacters.IdCurrentPlaceCharacters);
+            var road = trip.Journey.DestinationPointController.GetInfoDestinationPoints(Lisbon)!.infoPoint.GetRoad(Porto)!;
+            Assert.Equal(odometer + (int)road.Distance, DataManager.Instance.Odometer);
+        }
     }
 
     [Fact]

@@ -180,4 +180,19 @@ public class MapViewFlowTests
                         $"at size {size:0} {label.text} {label.ScreenRect(view, scale)} covers {city.nameCity.text} {city.ScreenRect(view, scale)}");
         }
     }
+
+    [Theory]
+    [InlineData("en", "Fuel needed: 36.8 l · Distance: 460 km")]
+    [InlineData("ru", "Нужно топлива: 36,8 л · Путь: 460 км")]
+    public void The_city_popup_writes_the_fuel_with_its_unit_as_the_language_writes_numbers(string language, string expected)
+    {
+        using var game = OnTheMap(1920, 1080, language);
+        var targets = GUIController.Instance.FoundScreen<ScreenMap>()!.GetComponent<CityFocusTargets>()!;
+        game.Host.Context.Events.SetFocus(targets.TargetOf(Seville));
+        game.PressKey(Key.Enter);
+        game.Host.Run(0.5);
+        var popup = GUIController.Instance.FoundScreen<ScreenPopupInfoCity>()!;
+        Assert.True(popup.IsShowed);
+        Assert.Equal(expected, popup.messageText.DisplayedText);
+    }
 }

@@ -102,4 +102,24 @@ public class AchievementGameServicesTests
         Assert.True(host.Log.Contains("Report achievement progress to fake google service with id=PLATFORM_DRIVE_1K; progress=0.5"));
         Assert.True(host.Log.Contains("Fake activate achievement with id=DriveKm1000"));
     }
+
+    [Theory]
+    [InlineData(null, LocalGameServicesPlatform.DefaultPlayerName)]
+    [InlineData("Marta", "Marta")]
+    [InlineData("the computer's account", LocalGameServicesPlatform.DefaultPlayerName)]
+    public void The_signed_in_player_has_the_game_services_own_name_never_the_computers_account(string? stored, string shown)
+    {
+        using var host = new HeadlessHost();
+        if (stored != null)
+        {
+            var name = stored == "the computer's account" ? Environment.UserName : stored;
+            host.Storage.WriteTextAtomic(LocalGameServicesPlatform.FileName, "{\"player\":\"" + name + "\",\"signedInBefore\":true,\"progress\":{}}");
+        }
+        var platform = new LocalGameServicesPlatform(host.Storage);
+        platform.Initialize();
+        platform.Authenticate(false, _ => { });
+        host.Step(2);
+        Assert.True(platform.LocalUserAuthenticated);
+        Assert.Equal(shown, platform.LocalUserName);
+    }
 }

@@ -182,9 +182,9 @@ sealed class JourneyRun : IDisposable
     /// A given data folder is kept after the run.
     /// </summary>
     public static JourneyRun Start(GameData? save = null, string? saveJson = null, GameConfig? config = null, int seed = 12345, string? dataFolder = null,
-        Action? beforeStart = null)
+        Action? beforeStart = null, double frameDelta = 1.0 / 60.0)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Seed = seed, DataFolder = dataFolder });
+        var host = new HeadlessHost(new HeadlessOptions { Seed = seed, DataFolder = dataFolder, FrameDelta = frameDelta });
         if (saveJson != null || save != null || !host.Storage.Exists("MainProfile.json"))
             host.Storage.WriteTextAtomic("MainProfile.json", saveJson ?? (save ?? Fixture.NewPlayer()).ToJson());
         DataManager.Instance.Init("MainProfile", false, new DefaultProfile(Fixture.NewPlayer()), "EN");

@@ -47,18 +47,19 @@ public class BottomBarTests
     }
 
     [Fact]
-    public void The_collection_tab_cannot_be_pressed_until_the_album_exists()
+    public void The_collection_tab_opens_the_album()
     {
         using var s = new CrewSession();
         s.Tab(MainScreenType.Car);
         var tab = s.Bar.openCollectionButton;
-        Assert.False(tab.IsInteractable());
+        Assert.True(tab.IsInteractable());
 
         s.Host.Tap(tab);
         s.Host.Run(0.3);
 
-        Assert.True(s.Screen<ScreenCarInfo>().IsShowed);
-        Assert.False(tab.isOn);
-        Assert.Equal(MainScreenType.Car, s.Bar.currentTypeScreen);
+        Assert.True(s.Screen<ScreenCollections>().IsShowed);
+        Assert.False(s.Screen<ScreenCarInfo>().IsShowed);
+        Assert.True(tab.isOn);
+        Assert.Equal(MainScreenType.Collection, s.Bar.currentTypeScreen);
     }
 }

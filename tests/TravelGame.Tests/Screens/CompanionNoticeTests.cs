@@ -68,4 +68,67 @@ public class CompanionNoticeTests
         Assert.Null(hit!.GetComponentInParent<ScreenNotificationStateParameters>());
         Assert.NotNull(hit.GetComponentInParent<ScreenCharacters>());
     }
+
+    /// <summary>Opens a popup or message of its kind as the game would, and closes it again.</summary>
+    static (Action open, Action close) Blocker(CrewSession s, string kind) => kind switch
+    {
+        "message" => (() =>
+        {
+            var m = s.Screen<ScreenMessage>();
+            m.Init("", "The road was long.", "", null, null);
+            s.Gui.ShowScreen(m, false);
+        }, () => s.Host.PressKey(TravelGame.Engine.Input.Key.Escape)),
+        "exit question" => (() => s.Host.PressKey(TravelGame.Engine.Input.Key.Escape), () => s.Host.Tap(s.Screen<ScreenMessageExit>().NoButton)),
+        _ => (() =>
+        {
+            var popup = s.Screen<ScreenPopupInfoCity>();
+            popup.Init(null, "Lisbon", "You have arrived!", "", "Into the city", null, () => { });
+            s.Gui.ShowScreen(popup, false);
+        }, () => s.Gui.HideScreen<ScreenPopupInfoCity>()),
+    };
+
+    [Theory]
+    [InlineData("arrival popup", false)]
+    [InlineData("message", false)]
+    [InlineData("exit question", false)]
+    [InlineData("message", true)]
+    [InlineData("exit question", true)]
+    public void A_notice_waits_while_a_popup_or_message_is_open_and_comes_in_full_after_it_closes(string kind, bool alreadyInView)
+    {
+        using var s = new CrewSession();
+        var queue = s.Journey.NotificationController;
+        var config = s.Journey.notificationConfig;
+        var notice = s.Screen<ScreenNotificationStateParameters>();
+        var panel = notice.Panel;
+        var (open, close) = Blocker(s, kind);
+        queue.SetNotificationPeople(TypeCharactersEnum.Girl1, s.Needs.GetValueParameter(TypeCharactersEnum.Girl1));
+        s.SetNeed(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy, s.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy) - 10);
+        if (alreadyInView)
+        {
+            queue.ShowNotification();
+            s.Host.Run(config.timeShow + 0.2);
+            Assert.Equal(notice.defaultPosition.Y, panel.AnchoredPosition.X, 2);
+            open();
+        }
+        else
+        {
+            open();
+            s.Host.Run(0.3);
+            queue.ShowNotification();
+        }
+
+        // However long the popup stays, the notice does not show under or over it.
+        s.Host.Run(config.timeShow + config.timeDisplay + config.timeHide + 0.5);
+        Assert.Equal(notice.hidePosition.X, panel.AnchoredPosition.X, 2);
+        Assert.NotNull(queue.CurrentNotification);
+        Assert.True(notice.IsWaiting);
+
+        close();
+        s.Host.Run(0.5 + config.timeShow);
+        Assert.Equal(notice.defaultPosition.Y, panel.AnchoredPosition.X, 2);
+        Assert.Equal("\u221210 happiness", notice.ChangesText.DisplayedText);
+        s.Host.Run(config.timeDisplay + config.timeHide + 0.2);
+        Assert.Null(queue.CurrentNotification);
+        Assert.False(notice.IsShowed);
+    }
 }

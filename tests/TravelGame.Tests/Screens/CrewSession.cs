@@ -30,6 +30,9 @@ public sealed class CrewSession : IDisposable
 
     public ScreenBottomBar Bar => Screen<ScreenBottomBar>();
 
+    /// <summary>The active object of that name in the running scenes.</summary>
+    public GameObject FindObject(string name) => game.FindObject(name);
+
     public float Need(TypeCharactersEnum who, TypeParameterEnum type) => Needs.GetValueParameter(who, type);
 
     /// <summary>Sets a need to a value through the needs controller, as goods and jobs change it.</summary>
@@ -48,6 +51,21 @@ public sealed class CrewSession : IDisposable
         };
         Host.Tap(tab);
         Host.Run(0.4);
+    }
+
+    /// <summary>Sets off on the longest road from the crew's city, Girl1 driving and Girl2 asleep, with a full tank; returns the road.</summary>
+    public Roads DriveTheLongestRoad()
+    {
+        var j = Journey;
+        j.CarController.ChangeParameter(TypeParameterEnum.Fuel, 1000f);
+        var here = j.DestinationPointController.GetInfoCurrentPoints()!;
+        var road = here.infoPoint.NextPlaces.MaxBy(r => r.Distance)!;
+        var navigator = j.NavigatorController;
+        Assert.True(navigator.DriveToPlace(j.DestinationPointController.GetInfoDestinationPoints(road.IdPoint)!, road));
+        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl1, j.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar)!);
+        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl2, j.WorkController.GetInfoAboutWork(TypeWorkEnum.SleepInCar)!);
+        navigator.StartDrive();
+        return road;
     }
 
     /// <summary>The first good of that kind on a goods row.</summary>

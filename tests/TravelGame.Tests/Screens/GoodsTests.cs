@@ -104,6 +104,45 @@ public class GoodsTests
     }
 
     [Fact]
+    public void A_hold_that_wobbles_up_and_down_still_lifts_the_good_only_a_sideways_move_gives_it_up()
+    {
+        using var s = new CrewSession();
+        var crew = s.Screen<ScreenCharacters>();
+        var good = s.Good(crew.Shelf, Coffee);
+        var from = s.Host.ScreenCenterOf(good.gameObject);
+        s.Host.MovePointer(from);
+        s.Host.PointerDown(from);
+        for (int i = 1; i <= 6; i++) s.Host.MovePointer(from - new Vector2(0, 4 * i));
+        s.Host.Run(0.5);
+        Assert.True(good.IsNeedDrag);
+        s.Host.PointerUp(from);
+        s.Host.Run(0.4);
+        Assert.True(good.IsHome);
+        Assert.Equal(1, s.Count(Coffee));
+    }
+
+    [Fact]
+    public void The_car_shows_nothing_while_a_good_not_for_the_car_is_over_it()
+    {
+        using var s = new CrewSession();
+        s.Tab(MainScreenType.Car);
+        var screen = s.Screen<ScreenCarInfo>();
+        // Goods for the crew are never listed here; one put on the row stands for a good dragged from elsewhere.
+        screen.Shelf.Cells.First(c => !c.IsFull()).AddObject(Catalogue(Food));
+        s.Host.Run(0.2);
+        var frame = screen.selectCar.frame!;
+        float fuel = s.Journey.CarController.GetValueParameter(TypeParameterEnum.Fuel);
+
+        s.HoldAndDrag(s.Good(screen.Shelf, Food), screen.selectCar, () =>
+        {
+            Assert.False(frame.failSelectImage.activeSelf);
+            Assert.False(frame.selectImage.activeSelf);
+        });
+        Assert.Equal(fuel, s.Journey.CarController.GetValueParameter(TypeParameterEnum.Fuel));
+        Assert.Equal(2, s.Count(Food));
+    }
+
+    [Fact]
     public void The_wheel_and_the_arrow_keys_scroll_the_goods_row()
     {
         using var s = new CrewSession();

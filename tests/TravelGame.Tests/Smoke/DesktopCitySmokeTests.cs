@@ -46,7 +46,7 @@ public class DesktopCitySmokeTests(ITestOutputHelper output)
         Thread.Sleep(1200);
         s.PressKey("Return");
         s.WaitForLog("Screen ScreenCharacters shown");
-        Thread.Sleep(3000);
+        s.TakeDailyGift();
 
         // Lisbon's cards: streets, hostel, market, cafe, sights; the first takes the focus.
         s.PressAndWaitForLog("5", "Screen ScreenCity shown");

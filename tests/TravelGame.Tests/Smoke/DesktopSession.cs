@@ -98,6 +98,17 @@ public sealed class DesktopSession : IDisposable
             $"the log line '{fragment}' after pressing {key}");
     }
 
+    /// <summary>A new journey opens with the daily gift: take day 1 with Enter and close the popup with Esc.</summary>
+    public void TakeDailyGift()
+    {
+        WaitForLog("Screen ScreenDailyBonus shown");
+        Thread.Sleep(1500);
+        PressAndWaitForLog("Return", "Daily gift of day 1 taken");
+        Thread.Sleep(400);
+        PressAndWaitForLog("Escape", "Screen ScreenDailyBonus hidden");
+        Thread.Sleep(400);
+    }
+
     public void WaitFor(Func<bool> condition, double seconds, string what)
     {
         var sw = Stopwatch.StartNew();
@@ -130,11 +141,11 @@ public sealed class DesktopSession : IDisposable
         Thread.Sleep(200);
     }
 
-    /// <summary>A real key press: down, held ~50 ms, up (a press inside one frame would be lost).</summary>
+    /// <summary>A real key press: down, held ~100 ms, up (a press inside one frame would be lost).</summary>
     public void PressKey(string key)
     {
         Run("xdotool", $"keydown {key}");
-        Thread.Sleep(50);
+        Thread.Sleep(100);
         Run("xdotool", $"keyup {key}");
         Thread.Sleep(150);
     }
@@ -144,7 +155,8 @@ public sealed class DesktopSession : IDisposable
         Run("xdotool", $"mousemove {x} {y}");
         Thread.Sleep(80);
         Run("xdotool", "mousedown 1");
-        Thread.Sleep(60);
+        // Held over several frames: a press and release read in one frame are lost, and a loaded machine draws slowly.
+        Thread.Sleep(150);
         Run("xdotool", "mouseup 1");
         Thread.Sleep(150);
     }

@@ -1,6 +1,7 @@
 // Starts the real game in a window and plays it with real key presses: consent, menu, the crew and car screens, the
-// map, one road driven to a neighbouring city, arrival, the city; checks that each screen drew something, that
+// map, one road driven to a neighbouring city with a road event answered on the way, arrival, the city; checks that each screen drew something, that
 // nothing went wrong in the log and that quitting leaves a saved game with the drive in it.
+using System.Text.RegularExpressions;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -15,6 +16,8 @@ public class DesktopSmokeTests(ITestOutputHelper output)
                 return Path.Combine(d.FullName, "artifacts", "screens");
         return Path.Combine(AppContext.BaseDirectory, "artifacts", "screens");
     }
+
+    static readonly travelGame.DeploymentSettings Deployment = travelGame.DeploymentSettings.Load(TravelGame.Engine.Hosting.ContentLocator.Find());
 
     static int Count(string text, string fragment)
     {
@@ -37,8 +40,65 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         if (Count(s.EngineLog, "House ad shown") <= Count(s.EngineLog, "House ad closed")) return;
         Thread.Sleep(1200);
         Shot(s, shotName);
-        Thread.Sleep((int)(travelGame.GameContent.Deployment.InterstitialCloseSeconds * 1000));
+        Thread.Sleep((int)(Deployment.InterstitialCloseSeconds * 1000));
         s.PressAndWaitForLog("Escape", "House ad closed");
+        Thread.Sleep(600);
+    }
+
+    /// <summary>
+    /// Drives on until the minibus arrives, answering what the road brings as a player would: a road event with its
+    /// first answer and its outcome with Enter (a video answer watched to the end), and when an outcome sent the crew
+    /// to a screen of theirs, back to the map and on with Enter.
+    /// </summary>
+    void DriveOnToArrival(DesktopSession s, string prefix)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        bool shot = false;
+        while (!s.EngineLog.Contains("Arrived in city", StringComparison.Ordinal))
+        {
+            Assert.True(sw.Elapsed.TotalSeconds < 240, "the minibus did not arrive; the log ends:\n" + string.Join('\n', s.EngineLog.Split('\n').TakeLast(25)));
+            var log = s.EngineLog;
+            if (Count(log, "House ad shown") > Count(log, "House ad closed"))
+            {
+                Thread.Sleep((int)(Deployment.RewardedVideoSeconds * 1000) + 1000);
+                s.PressKey("Return");
+            }
+            else if (Regex.Matches(log, @"Road event \S+ \d+ \(.*?\) starts").Count > Regex.Matches(log, @"Road event \d+ ends").Count)
+            {
+                if (!shot)
+                {
+                    Thread.Sleep(800);
+                    Shot(s, prefix + "9a-road-event");
+                    shot = true;
+                }
+                s.PressKey("Return");
+                Thread.Sleep(1200);
+            }
+            else if (Count(log, "Screen ScreenMap hidden") >= Count(log, "Screen ScreenMap shown"))
+            {
+                s.PressAndWaitForLog("4", "Screen ScreenMap shown");
+                Thread.Sleep(800);
+                s.PressKey("Return");
+            }
+            Thread.Sleep(500);
+        }
+    }
+
+    void WatchCityVideo(DesktopSession s, string prefix)
+    {
+        s.PressKey("Up");
+        s.PressAndWaitForLog("Return", "Screen ScreenMessage shown");
+        Thread.Sleep(600);
+        s.PressAndWaitForLog("Return", "(rewarded video)");
+        Thread.Sleep(3000);
+        Shot(s, prefix + "11b-video");
+        Thread.Sleep((int)(Deployment.RewardedVideoSeconds * 1000));
+        s.WaitForLog("Screen ScreenRateVideoAds shown", 10);
+        Shot(s, prefix + "11c-video-done");
+        s.PressAndWaitForLog("Return", "House ad closed");
+        Thread.Sleep(600);
+        Shot(s, prefix + "11d-video-rating");
+        s.PressAndWaitForLog("Return", "Screen ScreenRateVideoAds hidden");
         Thread.Sleep(600);
     }
 
@@ -108,7 +168,16 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         s.PressAndWaitForLog("Return", "On the road from city");
         Thread.Sleep(2500);
         Shot(s, prefix + "9-map-driving");
-        s.WaitForLog("Arrived in city", 90);
+        // Three hours into any road from the start the countdown brings a road event: the first answer has the
+        // keyboard, Enter takes it, Enter again closes its outcome, and the drive goes on.
+        s.WaitForLog("Screen ScreenEvent shown", 90);
+        Thread.Sleep(900);
+        Shot(s, prefix + "9a-event");
+        s.PressAndWaitForLog("Return", "answered with");
+        Thread.Sleep(900);
+        Shot(s, prefix + "9b-event-outcome");
+        s.PressAndWaitForLog("Return", "Screen ScreenEvent hidden");
+        DriveOnToArrival(s, prefix);
         Thread.Sleep(1200);
         Shot(s, prefix + "10-arrival");
         s.PressAndWaitForLog("Return", "Screen ScreenCity shown");
@@ -122,10 +191,19 @@ public class DesktopSmokeTests(ITestOutputHelper output)
             s.PressKey("Return");
             Thread.Sleep(900);
         }
+        // Money for a rewarded video: up to the city's offer, yes to it, the whole house video, then the rating.
+        Thread.Sleep(1500);
+        WatchCityVideo(s, prefix);
         s.PressAndWaitForLog("1", "Screen ScreenCharacters shown");
         Thread.Sleep(800);
         DismissAds(s, prefix + "12a-interstitial");
         Shot(s, prefix + "12-crew-after");
+        // The travel journal holds the road's events and the arrival; J opens it, Esc closes it.
+        s.PressAndWaitForLog("j", "Screen ScreenJournal shown");
+        Thread.Sleep(800);
+        Shot(s, prefix + "12b-journal");
+        s.PressAndWaitForLog("Escape", "Screen ScreenJournal hidden");
+        Thread.Sleep(400);
 
         s.PressAndWaitForLog("Escape", "Screen ScreenMessageExit shown");
         Thread.Sleep(800);

@@ -8,8 +8,9 @@ using static TravelGame.Tests.World.WorldFixture;
 namespace TravelGame.Tests.World;
 
 // Driving is the game's steady state: frame after frame the fuel, the wear, the odometer, the clock and the needs
-// move. Those frames must make no garbage. What is not steady is left out: scheduling and writing the save, writing
-// the preferences, a new day on the date, a companion notice taken for the first time, a bar turning to another colour.
+// move. Those frames must make no garbage, the frames that save included (the save is built into a reused buffer and
+// written by a background writer). What is not steady is left out: writing the preferences, a new day on the date,
+// a companion notice taken for the first time, a bar turning to another colour, a mood face drawn anew.
 public class AllocationTests
 {
     [Fact]
@@ -31,15 +32,8 @@ public class AllocationTests
     {
         using var s = new CrewSession();
         s.Tab(MainScreenType.Map);
-        var j = s.Journey;
-        j.CarController.ChangeParameter(TypeParameterEnum.Fuel, 1000f);
-        var here = j.DestinationPointController.GetInfoCurrentPoints()!;
-        var road = here.infoPoint.NextPlaces.MaxBy(r => r.Distance)!;
-        var navigator = j.NavigatorController;
-        Assert.True(navigator.DriveToPlace(j.DestinationPointController.GetInfoDestinationPoints(road.IdPoint)!, road));
-        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl1, j.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar)!);
-        navigator.SetWorkGirlToDrive(TypeCharactersEnum.Girl2, j.WorkController.GetInfoAboutWork(TypeWorkEnum.SleepInCar)!);
-        navigator.StartDrive();
+        s.DriveTheLongestRoad();
+        var navigator = s.Journey.NavigatorController;
         s.Host.Run(1.0);
         var date = s.Screen<ScreenTopBar>().timeViewer;
         // A clock face is kerned and its glyphs drawn at their places once, the first time it shows: show them all.
@@ -61,7 +55,6 @@ public class AllocationTests
     // steady frames were checked.
     static int SteadyFrames(HeadlessHost host, Func<bool> driving, Func<long> shownDay)
     {
-        var save = DataManager.Instance.FilePath;
         var prefs = Path.Combine(host.DataFolder, JsonPreferences.FileName);
         var journey = travelGame.TravelGame.Instance;
         var crew = new[] { TypeCharactersEnum.Girl1, TypeCharactersEnum.Girl2, TypeCharactersEnum.Cat };
@@ -76,8 +69,9 @@ public class AllocationTests
             bands = bands * 4 + CharacterParameterUi.BandOf(car.FuelController.GetValuePercent());
             return bands * 4 + CharacterParameterUi.BandOf(car.HealthCarController.GetValuePercent());
         }
-        (bool, DateTime, DateTime, long, int, long) State() => (DataManager.Instance.IsDirty, File.GetLastWriteTimeUtc(save),
-            File.GetLastWriteTimeUtc(prefs), shownDay(), journey.NotificationController.WaitingNotifications.Count, Bands());
+        string Moods() => string.Join(",", host.Context.Scenes.FindObjectsOfType<CrispArt>().Where(a => a.name == "Mood").Select(a => a.path));
+        (DateTime, long, int, long, string) State() => (File.GetLastWriteTimeUtc(prefs), shownDay(),
+            journey.NotificationController.WaitingNotifications.Count, Bands(), Moods());
         // What a change starts (a bar's cross-fade, a segment fading in) runs on for a while: half a second is left out.
         const int Settle = 30;
         var last = State();

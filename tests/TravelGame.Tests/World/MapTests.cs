@@ -120,6 +120,33 @@ public class MapTests
         Assert.True(run.Screen<ScreenSelectCharacterWork>().IsShowed);
     }
 
+    [Fact]
+    public void The_driver_cards_say_what_choosing_each_girl_means_and_on_the_way_who_drives_and_what_the_other_does()
+    {
+        var config = WorldFixture.Config();
+        foreach (var basic in config.basicCharacters) basic.characterInfo.nameKey = basic.characterInfo.typeCharacters == TypeCharactersEnum.Girl1 ? "Char_Girl1_Name" : "Char_Girl2_Name";
+        using var run = WorldRun.Start(config: config);
+        TapCity(run, Porto);
+        run.Host.Tap(run.Screen<ScreenPopupInfoCity>().nextButton);
+        run.Host.Run(0.4);
+        var who = run.Screen<ScreenSelectCharacterWork>();
+        Assert.True(who.IsShowed);
+        Assert.Equal("Takes the wheel, and Nina chooses what to do on the way.", who.girlOneInfo.descriptionText.text);
+        Assert.Equal("Takes the wheel, and Ellie chooses what to do on the way.", who.girlTwoInfo.descriptionText.text);
+        run.Gui.HideScreen<ScreenSelectCharacterWork>();
+        run.Gui.HideScreen<ScreenPopupInfoCity>();
+
+        run.Game.WorkController.GetInfoAboutWork(TypeWorkEnum.SleepInCar)!.titleWork = "Work_SleepInCar";
+        run.Drive(Porto, TypeCharactersEnum.Girl2, TypeWorkEnum.SleepInCar);
+        run.DriveUntil(0.3f);
+        var map = run.Screen<ScreenMap>();
+        map.StopTravel();
+        map.ChangeDriver();
+        run.Host.Run(0.4);
+        Assert.Equal("Now: sleep.", who.girlOneInfo.descriptionText.text);
+        Assert.Equal("At the wheel now.", who.girlTwoInfo.descriptionText.text);
+    }
+
     [Theory]
     [InlineData(0.1f, true)]
     [InlineData(0.09f, false)]

@@ -49,6 +49,9 @@ namespace travelGame
     /// <summary>One need of a character: a value kept within 0..max.</summary>
     public class CharacterParameter
     {
+        /// <summary>The upper bound of every need of a live character.</summary>
+        public const float NeedMax = 100f;
+
         public string nameEditor = "";
         public TypeParameterEnum typeParameter;
         public float valueParameter;
@@ -94,17 +97,17 @@ namespace travelGame
             w.WriteStartObject();
             w.WriteString("nameEditor", nameEditor);
             JsonFields.WriteEnum(w, "typeParameter", typeParameter);
-            w.WriteNumber("valueParameter", valueParameter);
-            w.WriteNumber("valueParameterMax", valueParameterMax);
+            JsonFields.WriteFloat(w, "valueParameter", valueParameter);
+            JsonFields.WriteFloat(w, "valueParameterMax", valueParameterMax);
             w.WriteEndObject();
         }
 
         public static CharacterParameter? Read(JsonElement e)
         {
             if (e.ValueKind != JsonValueKind.Object) return null;
-            var max = JsonFields.Float(e, "valueParameterMax");
-            var value = Math.Clamp(JsonFields.Float(e, "valueParameter"), 0f, Math.Max(0f, max));
-            return Create(JsonFields.String(e, "nameEditor"), JsonFields.Enum(e, "typeParameter", TypeParameterEnum.Health), value, max);
+            // Every need of a live character runs 0..100, whatever maximum the file holds.
+            var value = Math.Clamp(JsonFields.Float(e, "valueParameter"), 0f, NeedMax);
+            return Create(JsonFields.String(e, "nameEditor"), JsonFields.Enum(e, "typeParameter", TypeParameterEnum.Health), value, NeedMax);
         }
     }
 

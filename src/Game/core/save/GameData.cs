@@ -17,9 +17,9 @@ namespace travelGame
         {
             w.WriteStartObject();
             w.WriteString("Version", Version);
-            w.WriteNumber("SoundValue", SoundValue);
-            w.WriteNumber("MusicValue", MusicValue);
-            w.WriteNumber("VibrationValue", VibrationValue);
+            JsonFields.WriteFloat(w, "SoundValue", SoundValue);
+            JsonFields.WriteFloat(w, "MusicValue", MusicValue);
+            JsonFields.WriteFloat(w, "VibrationValue", VibrationValue);
             w.WritePropertyName("PlayerData");
             PlayerData.Write(w);
             w.WritePropertyName("TravelData");
@@ -87,7 +87,30 @@ namespace travelGame
         public int currentRoad;
         public int odometer;
         public int idTutor;
-        public string timeGame = "";
+        string timeGameText = "";
+        DateTime? timeGameValue;
+
+        /// <summary>Game date-time as the decimal text of its binary form; empty means not set.</summary>
+        public string timeGame
+        {
+            get
+            {
+                if (timeGameValue is { } t)
+                {
+                    timeGameText = JsonFields.ToDateTimeText(t);
+                    timeGameValue = null;
+                }
+                return timeGameText;
+            }
+            set
+            {
+                timeGameText = value ?? "";
+                timeGameValue = null;
+            }
+        }
+
+        /// <summary>Sets the game time; its text is made only when read, and written straight into the file.</summary>
+        public void SetGameTime(DateTime time) => timeGameValue = time;
         public List<CharacterInfo> characters = new();
         public List<InventoryObject> inventoryPlayer = new();
         public List<CarInfo> carInfo = new();
@@ -108,7 +131,14 @@ namespace travelGame
             w.WriteNumber("currentRoad", currentRoad);
             w.WriteNumber("odometer", odometer);
             w.WriteNumber("idTutor", idTutor);
-            w.WriteString("timeGame", timeGame ?? "");
+            if (timeGameValue is { } time)
+            {
+                // Straight from the number: the clock moves every frame while driving, and a save makes no garbage.
+                Span<char> digits = stackalloc char[24];
+                time.ToBinary().TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+                w.WriteString("timeGame", digits[..n]);
+            }
+            else w.WriteString("timeGame", timeGameText);
             w.WriteStartArray("characters");
             foreach (var c in characters) c.Write(w);
             w.WriteEndArray();

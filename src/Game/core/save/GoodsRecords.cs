@@ -21,7 +21,7 @@ namespace travelGame
         {
             w.WriteStartObject();
             JsonFields.WriteEnum(w, "TypeParameter", TypeParameter);
-            w.WriteNumber("AddValue", AddValue);
+            JsonFields.WriteFloat(w, "AddValue", AddValue);
             w.WriteEndObject();
         }
 
@@ -73,10 +73,14 @@ namespace travelGame
         public List<TypeGameEntityEnum> UseLimitation = new();
         public bool isCanSell;
 
-        /// <summary>A copy with its own effect list and limitation list.</summary>
+        /// <summary>
+        /// A good made during play from a catalogue entry: its own effect list and limitation list, and no author's
+        /// label (NameEditor names catalogue entries only).
+        /// </summary>
         public InventoryObject Copy()
         {
             var c = (InventoryObject)MemberwiseClone();
+            c.NameEditor = "";
             c.InfluenceParameters = new InfluenceOnParameters(InfluenceParameters);
             c.UseLimitation = new List<TypeGameEntityEnum>(UseLimitation);
             return c;
@@ -139,13 +143,13 @@ namespace travelGame
             JsonFields.WriteEnum(w, "typeCar", typeCar);
             w.WriteString("KeyNameCar", KeyNameCar);
             ImageCar.Write(w, "ImageCar");
-            w.WriteNumber("DefaultFuel", DefaultFuel);
-            w.WriteNumber("MaxFuel", MaxFuel);
-            w.WriteNumber(FuelConsumptionKey, FuelConsumption);
-            w.WriteNumber("DefaultHealthCar", DefaultHealthCar);
-            w.WriteNumber("MaxHealthCar", MaxHealthCar);
-            w.WriteNumber("SpeedCar", SpeedCar);
-            w.WriteNumber("WearHealthCar", WearHealthCar);
+            JsonFields.WriteFloat(w, "DefaultFuel", DefaultFuel);
+            JsonFields.WriteFloat(w, "MaxFuel", MaxFuel);
+            JsonFields.WriteFloat(w, FuelConsumptionKey, FuelConsumption);
+            JsonFields.WriteFloat(w, "DefaultHealthCar", DefaultHealthCar);
+            JsonFields.WriteFloat(w, "MaxHealthCar", MaxHealthCar);
+            JsonFields.WriteFloat(w, "SpeedCar", SpeedCar);
+            JsonFields.WriteFloat(w, "WearHealthCar", WearHealthCar);
             w.WriteEndObject();
         }
 

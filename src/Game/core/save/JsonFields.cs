@@ -26,8 +26,9 @@ namespace travelGame
         public static float Float(JsonElement obj, string key, float def = 0f)
         {
             if (!TryGet(obj, key, out var v) || v.ValueKind != JsonValueKind.Number) return def;
-            var d = v.GetDouble();
-            return double.IsFinite(d) ? (float)d : def;
+            // 1e300 is a finite double but no float: it would read as infinity and stop every later save.
+            var f = (float)v.GetDouble();
+            return float.IsFinite(f) ? f : def;
         }
 
         public static bool Bool(JsonElement obj, string key, bool def = false)
@@ -93,8 +94,14 @@ namespace travelGame
 
         public static string ToDateTimeText(DateTime time) => time.ToBinary().ToString(CultureInfo.InvariantCulture);
 
+        /// <summary>JSON has no NaN or infinity: such a value is written as 0, as the preferences do, so saving never stops.</summary>
+        public static void WriteFloat(Utf8JsonWriter w, string key, float value) => w.WriteNumber(key, float.IsFinite(value) ? value : 0f);
+
+        // The save's enumerations are all int-sized; reading the value in place boxes nothing, so a save makes no garbage.
         public static void WriteEnum<T>(Utf8JsonWriter w, string key, T value) where T : struct, System.Enum =>
-            w.WriteNumber(key, Convert.ToInt32(value, CultureInfo.InvariantCulture));
+            w.WriteNumber(key, System.Runtime.CompilerServices.Unsafe.SizeOf<T>() == sizeof(int)
+                ? System.Runtime.CompilerServices.Unsafe.As<T, int>(ref value)
+                : Convert.ToInt32(value, CultureInfo.InvariantCulture));
 
         public static void WriteIntList(Utf8JsonWriter w, string key, List<int>? list)
         {

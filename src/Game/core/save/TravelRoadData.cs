@@ -54,12 +54,12 @@ namespace travelGame
             WriteVector(w, "transformPosition", transformPosition);
             WriteVector(w, "transformEulerAngles", transformEulerAngles);
             w.WriteNumber("idRoad", idRoad);
-            w.WriteNumber("navigatorPercentDrive", navigatorPercentDrive);
-            w.WriteNumber("navigatorSpendFuel", navigatorSpendFuel);
-            w.WriteNumber("navigatorWearCar", navigatorWearCar);
-            w.WriteNumber("navigatorValueOdometer", navigatorValueOdometer);
+            JsonFields.WriteFloat(w, "navigatorPercentDrive", navigatorPercentDrive);
+            JsonFields.WriteFloat(w, "navigatorSpendFuel", navigatorSpendFuel);
+            JsonFields.WriteFloat(w, "navigatorWearCar", navigatorWearCar);
+            JsonFields.WriteFloat(w, "navigatorValueOdometer", navigatorValueOdometer);
             w.WriteNumber("navigatorAddOdomete", navigatorAddOdomete);
-            w.WriteNumber("navigatorAddSecond", navigatorAddSecond);
+            JsonFields.WriteFloat(w, "navigatorAddSecond", navigatorAddSecond);
             JsonFields.WriteEnum(w, "driver", driver);
             JsonFields.WriteEnum(w, "companion", companion);
             JsonFields.WriteEnum(w, "typeWorkTwo", typeWorkTwo);
@@ -69,9 +69,9 @@ namespace travelGame
         static void WriteVector(Utf8JsonWriter w, string key, Vector3 v)
         {
             w.WriteStartObject(key);
-            w.WriteNumber("x", v.X);
-            w.WriteNumber("y", v.Y);
-            w.WriteNumber("z", v.Z);
+            JsonFields.WriteFloat(w, "x", v.X);
+            JsonFields.WriteFloat(w, "y", v.Y);
+            JsonFields.WriteFloat(w, "z", v.Z);
             w.WriteEndObject();
         }
 

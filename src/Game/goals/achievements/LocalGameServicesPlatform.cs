@@ -1,4 +1,5 @@
-// Our game-services platform: a local player (the system user's name, or "Player") and achievement progress in
+// Our game-services platform: a local player of its own (named "Player" unless the file names them; never the
+// computer's account, which is no game-services name) and achievement progress in
 // "game-services.json" of the data folder. Silent sign-in works once the player signed in interactively; every
 // result is delivered on the next frame, like a real platform's callback.
 using System.Collections;
@@ -103,7 +104,7 @@ namespace travelGame
         void Load()
         {
             loaded = true;
-            playerName = SystemUserName();
+            playerName = DefaultPlayerName;
             var text = storage.ReadText(FileName);
             if (text == null) return;
             try
@@ -111,6 +112,8 @@ namespace travelGame
                 using var doc = JsonDocument.Parse(text);
                 var root = doc.RootElement;
                 playerName = JsonFields.String(root, "player", playerName);
+                // Earlier versions named the player after the computer's account.
+                if (string.IsNullOrWhiteSpace(playerName) || playerName == Environment.UserName) playerName = DefaultPlayerName;
                 signedInBefore = JsonFields.Bool(root, "signedInBefore");
                 if (JsonFields.TryGet(root, "progress", out var list) && list.ValueKind == JsonValueKind.Object)
                     foreach (var p in list.EnumerateObject())
@@ -123,12 +126,6 @@ namespace travelGame
                 progress.Clear();
                 Save();
             }
-        }
-
-        static string SystemUserName()
-        {
-            var name = Environment.UserName;
-            return string.IsNullOrWhiteSpace(name) ? DefaultPlayerName : name;
         }
 
         void Save()

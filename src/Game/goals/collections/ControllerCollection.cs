@@ -1,5 +1,6 @@
 // The souvenir of every city: collected the first time the city screen is shown there and announced once; on
 // every arrival the visit and the path are recorded and the arrival is reported to analytics.
+using Serilog;
 using global::TravelGame.Engine.Scenes;
 
 namespace travelGame
@@ -14,9 +15,13 @@ namespace travelGame
 
         public CollectionInfo[] GetCollections => collections;
 
+        /// <summary>A city's souvenir was found for the first time (the travel journal writes it down).</summary>
+        public event Action<int>? SouvenirFound;
+
         public void Init(CollectionList collectionConfig)
         {
             collections = Array.ConvertAll(collectionConfig.Collections, c => c.Copy());
+            DropUnknownCities();
             statValues.Clear();
             earnedCollections.Clear();
             foreach (var c in collections) statValues[c.IdCity] = false;
@@ -30,6 +35,25 @@ namespace travelGame
             if (subscribedTo == game) return;
             game.NewPlaceAction += NewPlace;
             subscribedTo = game;
+        }
+
+        // A saved list naming a city the world does not have (an edited or older save) loses that entry; the rest stays.
+        static void DropUnknownCities()
+        {
+            var world = TravelGame.Instance.destinationPoints;
+            var travel = DataManager.Instance.TravelData;
+            bool changed = Drop(travel.idGetCollectionDestinationPoint, "collected souvenirs", world);
+            changed |= Drop(travel.idVisitedDestinationPoint, "visited cities", world);
+            if (changed) DataManager.Instance.SetDataDirty();
+        }
+
+        static bool Drop(List<int> ids, string what, DestinationPointConfig world)
+        {
+            var unknown = ids.FindAll(id => world.GetPoint(id) == null);
+            if (unknown.Count == 0) return false;
+            ids.RemoveAll(id => world.GetPoint(id) == null);
+            Log.Warning("The saved {What:l} name cities the world does not have ({Ids:l}); those entries are dropped", what, string.Join(", ", unknown));
+            return true;
         }
 
         protected override void OnDestroy()
@@ -65,7 +89,9 @@ namespace travelGame
                 earnedCollections.Add(c.IdCity);
                 (fresh ??= new List<int>()).Add(c.IdCity);
             }
-            if (fresh != null) earnListener?.AchievementsEarned(fresh);
+            if (fresh == null) return;
+            earnListener?.AchievementsEarned(fresh);
+            foreach (var id in fresh) SouvenirFound?.Invoke(id);
         }
 
         public CollectionInfo? GetCollectionInfo(int id) => Array.Find(collections, c => c.IdCity == id);

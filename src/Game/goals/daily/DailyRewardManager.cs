@@ -59,6 +59,16 @@ namespace travelGame
             return latest is { } l && l > now && (l - now).TotalDays <= TrustAheadDays ? l : now;
         }
 
+        /// <summary>
+        /// Just after a gift was taken: with the clock set back, the next gift still waits a day from the latest time
+        /// seen, so going back to the true date does not look like a missed day.
+        /// </summary>
+        public static void KeepWaitAfterClockSetBack()
+        {
+            var trusted = TrustedNow();
+            if (trusted > Now) DataManager.Instance.SetNextDaily(trusted.AddHours(WaitHours), true);
+        }
+
         static DateTime? LatestClock() =>
             JsonFields.DateTimeText(EngineContext.Current.Services.Preferences.GetString(LatestClockKey));
 

@@ -100,7 +100,8 @@ namespace travelGame
 
         /// <summary>
         /// The ending offered in the final city: a full win when every target of both girls is completed (an empty
-        /// list counts as complete), a half win otherwise. The event screen asks it 0.1 s later: going on
+        /// list counts as complete), a half win otherwise. The event screen asks it 0.1 s later (once no other popup asks
+        /// something): going on
         /// (<see cref="ContinueJourney"/>) or starting over (<see cref="StartOver"/>).
         /// </summary>
         public EndingOffer CheckGlobalTarget()
@@ -121,7 +122,7 @@ namespace travelGame
             Log.Information("The journey's end is offered ({Ending})", offer.Ending);
             Invoker.InvokeDelayed(() =>
             {
-                if (screen.Alive()) GUIController.Instance.ShowScreen(screen, false);
+                if (screen.Alive()) screen.ShowWhenFree();
             }, 0.1f);
             return offer;
         }
@@ -141,19 +142,32 @@ namespace travelGame
             return true;
         }
 
-        /// <summary>Going on after the ending: a rewarded video is played (not waited for) and the ending is not offered again.</summary>
+        /// <summary>
+        /// Going on after the ending: a rewarded video is played (not waited for), the ending is not offered again,
+        /// and the card of the journey so far is shown.
+        /// </summary>
         public void ContinueJourney(TypeFinishGame ending)
         {
             RewardedAds.Instance.ShowRewardedVideo();
             DataManager.Instance.CompletedGlobalTarget(true);
             GameAnalytics.FinishGame(ending, true);
+            var journal = TravelGame.Instance.Journal;
+            journal.Ending(ending, true);
+            SummaryScreen()?.Show(JourneySummary.Of(ending), true, () => { });
         }
 
-        /// <summary>Starting over from the ending: the saved journey is discarded and the game scene rebuilt.</summary>
+        /// <summary>Starting over from an ending: the card of the journey is shown, then the saved journey is discarded and the game scene rebuilt.</summary>
         public void StartOver(TypeFinishGame ending)
         {
             GameAnalytics.FinishGame(ending, false);
-            GameManager.Instance.NewGame();
+            var journal = TravelGame.Instance.Journal;
+            journal.Ending(ending, false);
+            journal.Flush();
+            var summary = SummaryScreen();
+            if (summary != null) summary.Show(JourneySummary.Of(ending), false, () => GameManager.Instance.NewGame());
+            else GameManager.Instance.NewGame();
         }
+
+        static ScreenJourneySummary? SummaryScreen() => GUIController.IsAwake ? GUIController.Instance.FoundScreen<ScreenJourneySummary>() : null;
     }
 }

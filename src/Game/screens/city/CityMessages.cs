@@ -4,9 +4,26 @@ using System.Globalization;
 
 namespace travelGame
 {
+    /// <summary>Rewarded videos as the city's offers see them: whether one can be played now, and playing one.</summary>
+    public interface IRewardedVideos
+    {
+        bool Available();
+        void Play(Action onSuccess);
+    }
+
+    /// <summary>The ads layer's videos.</summary>
+    public sealed class AdsVideos : IRewardedVideos
+    {
+        public bool Available() => AdmobController.Instance.IncentivizedAvailable();
+        public void Play(Action onSuccess) => RewardedAds.Instance.ShowRewardedVideo(onSuccess: onSuccess);
+    }
+
     public static class CityMessages
     {
         public const string KeyWatchAds = "NoMoney_WatchVideo", KeyOk = "OK";
+
+        /// <summary>Where the city's offers get their videos (the ads layer; a test may put a stand-in here).</summary>
+        public static IRewardedVideos Videos { get; set; } = new AdsVideos();
 
         /// <summary>A message with no title and no confirm button; the player closes it.</summary>
         public static void Show(string text)
@@ -27,7 +44,7 @@ namespace travelGame
             var gui = GUIController.Instance;
             var message = gui.FoundScreen<ScreenMessage>();
             if (message == null) return;
-            if (!AdmobController.Instance.IncentivizedAvailable())
+            if (!Videos.Available())
             {
                 CrewCheck.ShowLowParams(new[] { TypeParameterEnum.Money });
                 return;
@@ -35,10 +52,11 @@ namespace travelGame
             string text = string.Format(CultureInfo.InvariantCulture, UiKit.L(KeyWatchAds), offered.ToString(CultureInfo.InvariantCulture) + "$");
             message.Init("", text, UiKit.L(KeyOk), () =>
             {
-                RewardedAds.Instance.ShowRewardedVideo(onSuccess: () =>
+                Videos.Play(() =>
                 {
                     DataManager.Instance.AddMoney(paid);
                     gui.HideScreen<ScreenMessage>();
+                    ScreenRateVideoAds.AskAfterPaidVideo();
                 });
                 gui.HideScreen<ScreenMessage>();
             }, null);

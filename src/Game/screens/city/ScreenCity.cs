@@ -12,10 +12,11 @@ namespace travelGame
 {
     public sealed class ScreenCity : GUIScreen, IJourneyScreen
     {
-        public const float PanelHeight = 480f, BandHeight = 456f, CardGap = 24f;
+        public const float PanelHeight = 480f, BandHeight = 456f, MinBandHeight = 260f, CardHeight = 332f, CardGap = 24f;
         /// <summary>Dollars one rewarded video brings from the city screen (times the city's rate when short of money for a service).</summary>
         public const int VideoMoney = 20;
         const float HeaderWidth = 420f, HeaderHeight = 108f, Inset = 10f;
+        public const float VideoWidth = 300f;
 
         public Text titlePlaceText = null!;
         public RectTransform cityTransform = null!;
@@ -27,11 +28,11 @@ namespace travelGame
         Text countryText = null!;
         Text routeText = null!, progressText = null!;
         RoundedArt picture = null!;
-        RectTransform progressFill = null!, progressBus = null!, cards = null!;
+        RectTransform progressFill = null!, progressBus = null!, cards = null!, band = null!;
         readonly Dictionary<TypePlaceEmum, PlaceCard> placeCards = new();
         readonly List<PlaceCard> shownCards = new();
         WorkBanner workBanner = null!;
-        float cardsWidth = -1;
+        float cardsWidth = -1, columnHeight = -1;
         int shownKm = -1;
         TravelGame? journey;
 
@@ -71,7 +72,7 @@ namespace travelGame
 
         void BuildCity(RectTransform panel)
         {
-            var band = UiKit.Panel(panel, "Band").rectTransform.Strip(0f, BandHeight);
+            band = UiKit.Panel(panel, "Band").rectTransform.Strip(0f, BandHeight);
             var image = RoundedArt.Add(band, "Picture", "");
             image.preserveAspect = false;
             picture = image.GetComponent<RoundedArt>()!;
@@ -90,7 +91,8 @@ namespace travelGame
 
             addMoney = UiKit.Button(band, "VideoMoney", string.Format(CultureInfo.InvariantCulture, UiKit.L("City_VideoMoney"), rewardMoney), Theme.Secondary,
                 VideoMoneyClicked, MaterialIconKind.Play, 22f, FontWeight.Medium);
-            addMoney.rectTransform.Place(new Vector2(1, 0), new Vector2(-(Inset + 24), Inset + 24), new Vector2(300, 56), new Vector2(1, 0));
+            // Bottom right of the picture, clear of the banners that come in at the top right.
+            addMoney.rectTransform.Place(Vector2.One, new Vector2(-(Inset + 24), -(Inset + 24)), new Vector2(VideoWidth, 56), Vector2.One);
 
             workBanner = WorkBanner.Build(band);
 
@@ -312,10 +314,14 @@ namespace travelGame
         void WatchForMoney()
         {
             var gui = GUIController.Instance;
-            if (AdmobController.Instance.IncentivizedAvailable())
-                RewardedAds.Instance.ShowRewardedVideo(onSuccess: () => DataManager.Instance.AddMoney(rewardMoney));
+            if (CityMessages.Videos.Available())
+                CityMessages.Videos.Play(() =>
+                {
+                    DataManager.Instance.AddMoney(rewardMoney);
+                    ScreenRateVideoAds.AskAfterPaidVideo();
+                });
             else
-                gui.FoundScreen<ScreenToast>()?.Show(UiKit.L(keyNoWathAds));
+                ToastMessage.ShowCustom(UiKit.L(keyNoWathAds));
             gui.HideScreen<ScreenMessage>();
             GameAnalytics.WatchAdsReward("REWARD_CITY");
         }
@@ -324,6 +330,8 @@ namespace travelGame
         {
             if (panelTravel.gameObject.activeSelf) RefreshTravel();
             if (!panelCity.gameObject.activeSelf) return;
+            float height = panelCity.Size.Y;
+            if (height != columnHeight) FitBand(height);
             float width = cards.Size.X;
             if (width != cardsWidth) LayCards(width);
             workBanner.Refresh();
@@ -335,6 +343,15 @@ namespace travelGame
             if (!panelCity.gameObject.activeSelf) return;
             RefreshHeader();
             RefreshLines();
+        }
+
+        // The cards keep their height; the picture takes what is left of the column (less when an ad strip is shown).
+        void FitBand(float height)
+        {
+            columnHeight = height;
+            float bandHeight = Math.Clamp(height - CardHeight - CardGap, MinBandHeight, BandHeight);
+            band.Strip(0f, bandHeight);
+            cards.OffsetMin = new Vector2(0, bandHeight + CardGap);
         }
 
         // Cards share the row in the city's order; with fewer places they keep their width and stay centred.

@@ -11,7 +11,7 @@ namespace travelGame
 {
     public sealed class ScreenInfoWork : GUIScreen
     {
-        const float Width = 760f, Height = 600f;
+        const float Width = 760f, Height = 520f;
 
         public Button closeButton = null!, startWorkButton = null!;
         public Text titleText = null!, priceText = null!;

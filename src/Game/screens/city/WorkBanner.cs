@@ -29,7 +29,7 @@ namespace travelGame
             root.AnchorMax = Vector2.One;
             root.Pivot = new Vector2(0.5f, 1);
             root.OffsetMin = new Vector2(34, -(34 + Height));
-            root.OffsetMax = new Vector2(-34, -34);
+            root.OffsetMax = new Vector2(-(34 + ScreenCity.VideoWidth + 24), -34);
             var avatar = UiKit.Art(root, "Avatar", "");
             avatar.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(72, 72), new Vector2(0, 0.5f));
             var icon = UiKit.Icon(root, "Briefcase", MaterialIconKind.Briefcase, 26f, Theme.Teal);

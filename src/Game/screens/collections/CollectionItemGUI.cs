@@ -65,12 +65,12 @@ namespace travelGame
             title = UiKit.Label(root, "Title", "", Theme.Body, FontWeight.Bold);
             title.wrap = false;
             title.rectTransform.Strip(14 + Picture + 14, 34, 18, 14);
-            var cityRow = UiKit.Node("CityRow", root).Strip(14 + Picture + 54, 28, 18, 14);
+            var cityRow = UiKit.Node("CityRow", root).Strip(14 + Picture + 52, 48, 18, 14);
             backCityTitle = cityRow.gameObject;
             var pin = UiKit.Icon(cityRow, "Pin", MaterialIconKind.MapMarker, 20f, Theme.Ink2);
-            pin.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(20, 20), new Vector2(0, 0.5f));
-            titleCity = UiKit.Label(cityRow, "City", "", Theme.Small, FontWeight.Medium, Theme.Ink2);
-            titleCity.wrap = false;
+            pin.rectTransform.Place(Vector2.Zero, new Vector2(0, 2), new Vector2(20, 20), Vector2.Zero);
+            titleCity = UiKit.Label(cityRow, "City", "", Theme.Small, FontWeight.Medium, Theme.Ink2, TextAlignment.TopLeft);
+            titleCity.wrap = true;
             titleCity.minFontSize = 13f;
             titleCity.rectTransform.Fill(28, 0, 0, 0);
         }

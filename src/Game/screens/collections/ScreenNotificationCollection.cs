@@ -30,7 +30,8 @@ namespace travelGame
         void Build()
         {
             StretchOverCanvas();
-            guiLayer = ScreenLayer.Message;
+            // Over the main screens and bars, under any popup: a popup opened meanwhile keeps its buttons free.
+            guiLayer = ScreenLayer.Top;
             offsetZ = 98;
             ignoreLastScreen = true;
             panelTransform = UiKit.Panel(transform, "Banner").rectTransform;

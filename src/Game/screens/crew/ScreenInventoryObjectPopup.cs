@@ -1,5 +1,6 @@
 // The popup of a good (or of a souvenir): its picture, name, what it does and its description, and for goods of the
-// crew a button that throws the good away. Nothing is given back for a good thrown away.
+// crew a choice per crew member (or the car) the good fits, which uses it as a drop on them would, and a button that
+// throws the good away after asking. Nothing is given back for a good thrown away.
 using System.Numerics;
 using System.Text;
 using Material.Icons;
@@ -10,7 +11,9 @@ namespace travelGame
 {
     public sealed class ScreenInventoryObjectPopup : GUIScreen
     {
-        const float Width = 860f, Height = 420f, Pad = 36f, Picture = 220f;
+        const float Width = 860f, Height = 420f, Pad = 36f, Picture = 220f, UseRowGap = 24f;
+        /// <summary>The most a good can be used on: both girls and the cat.</summary>
+        const int MostUses = 3;
 
         public Button closeButton = null!, removeButton = null!;
         public Image itemImage = null!;
@@ -18,7 +21,14 @@ namespace travelGame
         public InventoryObject? currentObject;
         Text effectsText = null!;
         Button okButton = null!;
+        RectTransform panel = null!;
         readonly StringBuilder effects = new();
+        readonly Button[] useButtons = new Button[MostUses];
+        readonly Text[] useLabels = new Text[MostUses];
+        readonly Action?[] uses = new Action?[MostUses];
+
+        /// <summary>The "use on …" choices shown now.</summary>
+        public IEnumerable<Button> UseButtons => useButtons.Where(b => b.gameObject.activeSelf);
 
         public Text EffectsText => effectsText;
 
@@ -31,7 +41,7 @@ namespace travelGame
 
         void Build()
         {
-            var panel = UiKit.Popup(this, new Vector2(Width, Height));
+            panel = UiKit.Popup(this, new Vector2(Width, Height));
 
             var cell = UiKit.Shape(panel, "PictureCell", Theme.PictureRadius, Theme.Cream2).rectTransform;
             cell.Place(Vector2.Zero, new Vector2(Pad, Pad), new Vector2(Picture, Picture), Vector2.Zero);
@@ -62,6 +72,23 @@ namespace travelGame
             removeButton = UiKit.Button(buttons, "RemoveButton", UiKit.L("Goods_ThrowAway"), Theme.Secondary, Remove, MaterialIconKind.Delete, 24f, FontWeight.Medium);
             okButton = UiKit.Button(buttons, "OkButton", UiKit.L("OK"), Theme.Primary, Close, null, 24f);
 
+            // Under the picture, across the panel: one choice per crew member (or the car) the good fits.
+            var useRow = UiKit.Node("UseRow", panel);
+            useRow.Place(Vector2.Zero, new Vector2(Pad, Pad + Picture + UseRowGap), new Vector2(Width - 2 * Pad, Theme.ButtonHeight), Vector2.Zero);
+            var useLayout = useRow.gameObject.AddComponent<HorizontalLayoutGroup>();
+            useLayout.spacing = 20f;
+            useLayout.childAlignment = ChildAlignment.MiddleLeft;
+            useLayout.childControlWidth = true;
+            useLayout.childControlHeight = true;
+            useLayout.childForceExpandWidth = true;
+            for (int i = 0; i < MostUses; i++)
+            {
+                int at = i;
+                useButtons[i] = UiKit.Button(useRow, "Use" + i, "", Theme.Primary, () => uses[at]?.Invoke(), MaterialIconKind.HandHeart, 24f);
+                useLabels[i] = useButtons[i].GetComponentInChildren<Text>(true)!;
+                useLabels[i].bestFit = true;
+            }
+
             closeButton = UiKit.IconButton(panel, "Close", MaterialIconKind.Close, Theme.Round, 52f, Close);
             closeButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(52, 52), new Vector2(1, 0));
             closeButton.navigable = false;
@@ -70,11 +97,12 @@ namespace travelGame
 
         public Button OkButton => okButton;
 
-        /// <summary>A good of the crew; the entity is not used. isCanDrop offers throwing it away.</summary>
+        /// <summary>A good of the crew; the entity is not used. isCanDrop offers using it and throwing it away.</summary>
         public void Init(InventoryObject inventoryObject, TypeGameEntityEnum gameEntity, bool isCanDrop)
         {
             currentObject = inventoryObject;
             Fill(inventoryObject.TitleKey, inventoryObject.DescriptionKey, inventoryObject.ImageObject, isCanDrop);
+            OfferUses(isCanDrop ? inventoryObject : null);
             effects.Clear();
             if (inventoryObject.InfluenceParameters?.changeOnParameters is { } entries)
                 foreach (var e in entries)
@@ -91,7 +119,45 @@ namespace travelGame
         {
             currentObject = null;
             Fill(collectionInfo.TitleKey, collectionInfo.DescriptionKey, collectionInfo.iconSprite, isCanDrop);
+            OfferUses(null);
             effectsText.text = "";
+        }
+
+        // The crew members (or the car) the good fits, as a drop on their card would find them.
+        void OfferUses(InventoryObject? item)
+        {
+            int n = 0;
+            if (item != null && TravelGame.IsAwake)
+            {
+                var game = TravelGame.Instance;
+                if (GoodUse.FitsCar(item)) Offer(ref n, UiKit.L(game.CarController.CurrentCar.KeyNameCar), () => GoodUse.OnCar(item));
+                else
+                    foreach (var c in game.ControllerCharacters.CharactersList)
+                    {
+                        var who = c.Info.typeCharacters;
+                        if (n < MostUses && GoodUse.FitsCharacter(item, c.Info.typeGameEntity)) Offer(ref n, UiKit.L(c.Info.nameKey), () => GoodUse.OnCharacter(who, item));
+                    }
+            }
+            for (int i = n; i < MostUses; i++)
+            {
+                uses[i] = null;
+                useButtons[i].gameObject.SetActive(false);
+            }
+            // The choices get a row of their own, far enough above the bottom row that the arrows keep along each row.
+            panel.SizeDelta = new Vector2(Width, n > 0 ? Height + UseRowGap + Theme.ButtonHeight : Height);
+            UiKit.FocusOn(gameObject, n > 0 ? useButtons[0] : okButton);
+        }
+
+        void Offer(ref int n, string name, Action use)
+        {
+            useLabels[n].text = string.Format(System.Globalization.CultureInfo.InvariantCulture, UiKit.L("Goods_UseOn"), name);
+            uses[n] = () =>
+            {
+                use();
+                Close();
+            };
+            useButtons[n].gameObject.SetActive(true);
+            n++;
         }
 
         void Fill(string titleKey, string descriptionKey, ArtRef picture, bool isCanDrop)
@@ -99,13 +165,28 @@ namespace travelGame
             titleText.text = UiKit.L(titleKey);
             descriptionText.text = UiKit.L(descriptionKey);
             itemImage.GetComponent<CrispArt>()!.path = picture.Path;
-            removeButton.gameObject.SetActive(isCanDrop && currentObject != null);
+            removeButton.gameObject.SetActive(isCanDrop);
         }
 
+        // Throwing a good away asks first; a souvenir has nothing to throw away.
         void Remove()
         {
-            if (currentObject != null && TravelGame.IsAwake) TravelGame.Instance.InventoryController.DestroyObject(currentObject);
-            Close();
+            var item = currentObject;
+            var gui = GUIController.Instance;
+            var ask = gui.FoundScreen<ScreenMessage>();
+            if (item == null || ask == null || !TravelGame.IsAwake)
+            {
+                Close();
+                return;
+            }
+            ask.Init("", string.Format(System.Globalization.CultureInfo.InvariantCulture, UiKit.L("Goods_ThrowAway_Ask"), UiKit.L(item.TitleKey)),
+                UiKit.L("Goods_ThrowAway"), () =>
+                {
+                    gui.HideScreen<ScreenMessage>();
+                    if (TravelGame.IsAwake) TravelGame.Instance.InventoryController.DestroyObject(item);
+                    Close();
+                }, null);
+            gui.ShowScreen(ask, false);
         }
 
         // The buttons play the click themselves.

@@ -35,6 +35,8 @@ namespace travelGame
         public string keyLowParam = CrewCheck.KeyLowParam;
         public TypeCharactersEnum currentCharacters = TypeCharactersEnum.Girl2;
         public bool isDrive, changeDriver;
+        /// <summary>The driver chosen in the first popup, given the wheel only when this popup's choice is made.</summary>
+        TypeCharactersEnum? driver;
         readonly StringBuilder effects = new();
 
         public static ScreenSelectActionsSecondCharacter Create(Transform parent)
@@ -81,10 +83,11 @@ namespace travelGame
             return new ButtonWork { workButton = b, titleWork = title, effectsText = line, icon = icon };
         }
 
-        /// <summary>The girl asked, drive or city mode, and whether a drive under way only changes roles.</summary>
-        public void Init(TypeCharactersEnum characters, bool isDrive, bool changeDriver)
+        /// <summary>The girl asked, drive or city mode, whether a drive under way only changes roles, and who was chosen to drive.</summary>
+        public void Init(TypeCharactersEnum characters, bool isDrive, bool changeDriver, TypeCharactersEnum? driver = null)
         {
             currentCharacters = characters;
+            this.driver = isDrive ? driver : null;
             this.isDrive = isDrive;
             this.changeDriver = changeDriver;
             girlInfo.Init(characters, false);
@@ -140,11 +143,11 @@ namespace travelGame
             foreach (var e in work.InfluenceParameters.changeOnParameters)
             {
                 if (!Character.IsNeed(e.TypeParameter)) continue;
+                // Shown whole, as every change of a need is.
                 float value = e.AddValue * factor;
-                if (MathF.Abs(value) < 0.05f) continue;
+                if (MathF.Round(value, MidpointRounding.ToEven) == 0f) continue;
                 if (effects.Length > 0) effects.Append(",  ");
-                var title = TravelGame.Instance.ParametersController.GetInfoParameter(e.TypeParameter)?.title ?? "";
-                effects.Append(EffectText.Signed(value)).Append(' ').Append(Texts.Optional(title).ToLowerInvariant());
+                ChangeText.AppendRich(effects, e.TypeParameter, value);
             }
             return effects.ToString();
         }
@@ -154,14 +157,13 @@ namespace travelGame
             var game = TravelGame.Instance;
             if (isDrive)
             {
-                game.NavigatorController.SetWorkGirlToDrive(currentCharacters, work);
-                if (changeDriver)
-                {
-                    game.NavigatorController.ChangeWork();
-                    // The new roles are what a restart brings back.
-                    GUIController.Instance.FoundScreen<ScreenMap>()?.SaveStop();
-                }
-                else game.NavigatorController.StartDrive();
+                var navigator = game.NavigatorController;
+                var drive = game.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar);
+                if (driver is { } chosen && drive != null) navigator.SetWorkGirlToDrive(chosen, drive);
+                navigator.SetWorkGirlToDrive(currentCharacters, work);
+                // Restarting the work also writes the new roles, which is what a restart brings back.
+                if (changeDriver) navigator.ChangeWork();
+                else navigator.StartDrive();
                 Close();
                 return;
             }

@@ -70,14 +70,31 @@ namespace travelGame
             CrewCards.HideGoals(girlTwoInfo);
             girlOneLabel.text = ButtonText(TypeCharactersEnum.Girl1);
             girlTwoLabel.text = ButtonText(TypeCharactersEnum.Girl2);
+            if (!isDrive) return;
+            girlOneInfo.descriptionText.text = RoleText(TypeCharactersEnum.Girl1, TypeCharactersEnum.Girl2);
+            girlTwoInfo.descriptionText.text = RoleText(TypeCharactersEnum.Girl2, TypeCharactersEnum.Girl1);
         }
 
-        string ButtonText(TypeCharactersEnum girl)
+        // On a card of the driver's choice: on the way, who is at the wheel now and what the other girl does;
+        // before a drive, what choosing her means.
+        string RoleText(TypeCharactersEnum girl, TypeCharactersEnum other)
+        {
+            var game = TravelGame.Instance;
+            if (!changeDriver) return string.Format(CultureInfo.InvariantCulture, UiKit.L("Crew_Role_IfDriver"), NameOf(other));
+            var navigator = game.NavigatorController;
+            if (girl == navigator.CharacterDrive) return UiKit.L("Crew_Role_Driving");
+            var job = game.WorkController.GetInfoAboutWork(navigator.GetWorkCompanion());
+            return string.Format(CultureInfo.InvariantCulture, UiKit.L("Crew_Role_Now"), Texts.Optional(job?.titleWork).ToLowerInvariant());
+        }
+
+        static string NameOf(TypeCharactersEnum girl)
         {
             var info = TravelGame.Instance.ControllerCharacters.GetInfoCharacter(girl)?.Info;
-            string name = info != null ? UiKit.L(info.nameKey) : "";
-            return string.Format(CultureInfo.InvariantCulture, UiKit.L(isDrive ? keyDriveButton : keyWorkButton), name);
+            return info != null ? UiKit.L(info.nameKey) : "";
         }
+
+        string ButtonText(TypeCharactersEnum girl) =>
+            string.Format(CultureInfo.InvariantCulture, UiKit.L(isDrive ? keyDriveButton : keyWorkButton), NameOf(girl));
 
         /// <summary>The chosen girl takes the main role; the other is asked next.</summary>
         public void StartWork(TypeCharactersEnum girlFirst, TypeCharactersEnum girlSecond)
@@ -88,11 +105,9 @@ namespace travelGame
             if (second == null) return;
             if (isDrive)
             {
-                // No need is tested for the driver: a tired girl can still take the wheel.
-                var drive = game.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar);
-                if (drive == null) return;
-                game.NavigatorController.SetWorkGirlToDrive(girlFirst, drive);
-                second.Init(girlSecond, true, changeDriver);
+                // No need is tested for the driver: a tired girl can still take the wheel. She takes it together
+                // with the other girl's choice, so closing the next popup leaves both roles as they were.
+                second.Init(girlSecond, true, changeDriver, girlFirst);
             }
             else
             {

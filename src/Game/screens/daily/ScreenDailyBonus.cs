@@ -133,10 +133,7 @@ namespace travelGame
             var clock = EngineContext.Current.Services.Clock;
             currentItem.GetReward();
             Serilog.Log.Information("Daily gift of day {Day} taken", gift.day);
-            // Taken while the clock is set back: the next gift still waits a day from the latest time seen, so going
-            // back to the true date does not look like a missed day.
-            var trusted = DailyRewardManager.TrustedNow();
-            if (trusted > clock.Now) DataManager.Instance.SetNextDaily(trusted.AddHours(DailyRewardManager.WaitHours), true);
+            DailyRewardManager.KeepWaitAfterClockSetBack();
             getRewardButton.interactable = false;
             UiKit.FocusOn(gameObject, closeButton);
             var reminders = NotificationsController.Instance;

@@ -3,6 +3,7 @@
 // answer changed; closing the outcome lets the companions remark on it and follows the answer (the drive goes on,
 // a crew or car screen opens, a new journey starts). An answer that needs a video plays one first; one that costs
 // more than the crew has cannot be taken. Escape takes the first answer, which is always the safe one.
+using System.Collections;
 using System.Globalization;
 using Material.Icons;
 using Serilog;
@@ -28,6 +29,8 @@ namespace travelGame
         InfluenceEvent? shownAnswer;
         bool videoRequested;
         string? shownNote;
+        // The name the event's texts are about, for its outcome too.
+        string? shownName;
 
         public InfluenceEvent? ShownAnswer => shownAnswer;
 
@@ -57,6 +60,7 @@ namespace travelGame
                 name = NameOf(normal.СhallengeEvent.GameEntity);
             }
             else if (typeEvent == TypeEventEnum.Normal) Log.Warning("Event {Id} was started as a normal event but is not one", eventInfo.IdEvent);
+            shownName = name;
             if (titleText != null) titleText.text = Fill(UiKit.L(eventInfo.TitleKey), name);
             descriptionText.text = Fill(UiKit.L(eventInfo.DescriptionKey), name);
             SetPicture(eventInfo.ImageEvent.Path);
@@ -78,6 +82,7 @@ namespace travelGame
         {
             currentEventInfo = null;
             finishGame = TypeFinishGame.None;
+            shownName = null;
             if (titleText != null) titleText.text = UiKit.L(keyTitle);
             descriptionText.text = UiKit.L(keyMessage);
             SetPicture(picturePath);
@@ -91,6 +96,26 @@ namespace travelGame
             actionOne = questionOne = ActionOne;
             questionTwo = ActionTwo;
             OpenQuestion();
+        }
+
+        /// <summary>Opens the popup once no other popup asks the player something (an achievement's reward, the daily gift).</summary>
+        public void ShowWhenFree()
+        {
+            var gui = GUIController.Instance;
+            gui.StartRoutine(WaitForFree(gui));
+        }
+
+        IEnumerator WaitForFree(GUIController gui)
+        {
+            while (OtherPopupAsks(gui)) yield return null;
+            if (this.Alive()) gui.ShowScreen(this, false);
+        }
+
+        bool OtherPopupAsks(GUIController gui)
+        {
+            foreach (var s in gui.Screens)
+                if (s != this && s.IsShowed && s.ScreenLayer >= ScreenLayer.Popup && s.GetComponent<FocusScope>() != null) return true;
+            return false;
         }
 
         void OpenQuestion()
@@ -210,6 +235,13 @@ namespace travelGame
             // The answer waits for the whole video; a video that fails or is skipped leaves the event as it was.
             videoRequested = true;
             RefreshAnswers();
+            StartRoutine(PlayVideo(answer));
+        }
+
+        // A frame later, so the key that asked for the video is not also read by the video as a wish to skip it.
+        IEnumerator PlayVideo(InfluenceEvent answer)
+        {
+            yield return null;
             RewardedAds.Instance.ShowRewardedVideo(onAnyResult: () => videoRequested = false, onSuccess: () => EffectEvent(finishGame, answer));
         }
 
@@ -220,8 +252,8 @@ namespace travelGame
             shownAnswer = actionEvent;
             var before = EventChanges.Take();
             TravelGame.Instance.EventController.ApplyEffectEvent(actionEvent);
-            outcomeTitleText.text = Texts.Optional(actionEvent.TitleKey);
-            outcomeText.text = Texts.Optional(actionEvent.DescriptionKey);
+            outcomeTitleText.text = Fill(Texts.Optional(actionEvent.TitleKey), shownName);
+            outcomeText.text = Fill(Texts.Optional(actionEvent.DescriptionKey), shownName);
             var changes = before.Describe();
             changesText.text = changes;
             changesText.transform.Parent!.gameObject.SetActive(changes.Length > 0);
@@ -275,11 +307,14 @@ namespace travelGame
                     events.EndEvent();
                     break;
                 case TypeActionOpenScreen.NewGame:
+                    // The application state outlives the scene: the new journey must not start held by this event.
+                    events.EndEvent();
                     game.TargetTravelController.StartOver(finishGame);
                     break;
                 case TypeActionOpenScreen.WhatAds:
                     events.EndEvent();
                     GameAnalytics.FinishGame(finishGame, true);
+                    game.Journal.Ending(finishGame, true);
                     break;
                 default:
                     events.EndEvent();

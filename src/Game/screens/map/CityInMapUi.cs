@@ -11,6 +11,7 @@ namespace travelGame
 {
     public enum CityMarkerState { Current, Reachable, NoRoad, Locked }
 
+    [global::TravelGame.Engine.Scenes.Presentation]
     public sealed class CityInMapUi : Behaviour
     {
         const float HaloSeconds = 1.6f;

@@ -155,7 +155,7 @@ namespace travelGame
             {
                 cameraControl.CenteringEnded += UnblockZoom;
                 // The minibus belongs in the middle of what the interface leaves clear.
-                cameraControl.clearInsets = Hud;
+                cameraControl.clearInsets = ClearInsets(popupOpen: false);
                 map.SetCenterCamera(0f);
             }
             cityPopup = GUIController.Instance.FoundScreen<ScreenPopupInfoCity>();
@@ -239,18 +239,10 @@ namespace travelGame
             ActivateButtonContinuePath(true);
         }
 
-        /// <summary>Stores the drive in progress, so a restart brings it back where it stopped.</summary>
+        /// <summary>Writes the drive in progress now, so a restart brings it back where it stopped.</summary>
         public void SaveStop()
         {
-            if (!journey.Alive()) return;
-            var n = journey!.NavigatorController;
-            if (!n.IsOnRoad || n.NextPoint == null || n.CurrentRoad == null) return;
-            var car = n.CarInMap;
-            var position = car != null ? car.transform.Position : Vector3.Zero;
-            var angles = car != null ? car.transform.EulerAngles : Vector3.Zero;
-            DataManager.Instance.SaveRoadData(journey.ControllerCharacters.IdCurrentPlaceCharacters, n.NextPoint.infoPoint.IdPoint, position, angles,
-                n.CurrentRoad.IdRoad, n.PercentMove, n.SpendFuel, n.WearCar, n.ValueOdometer, n.AddOdometer, n.AddSecond,
-                n.CharacterDrive, n.CharacterCompanionDrive, n.GetWorkCompanion(), true);
+            if (journey.Alive()) journey!.NavigatorController.SaveDrive();
         }
 
         /// <summary>Ends the pause as a road event ends: the game goes on and the minibus drives again.</summary>
@@ -324,12 +316,20 @@ namespace travelGame
         void KeepCityBesidePopup()
         {
             bool open = cityPopup != null && cityPopup.IsShowed;
-            cameraControl!.clearInsets = open ? HudWithPopup : Hud;
+            cameraControl!.clearInsets = ClearInsets(open);
             var city = open ? cityPopup!.KeptInView : null;
             if (city == keptBesidePopup) return;
             keptBesidePopup = city;
             var view = cameraControl.camera;
             if (city.Alive() && view != null) cameraControl.BringIntoClear(city!.ScreenRect(view, AssetStore.CanvasScale), BesidePopupSeconds);
+        }
+
+        // The banner strip lifts the bottom bar, the gauge and the pause button by its height.
+        static ViewInsets ClearInsets(bool popupOpen)
+        {
+            var hud = popupOpen ? HudWithPopup : Hud;
+            float banner = UpdateBannerZone.IsAwake ? UpdateBannerZone.Instance.mAdBannerHeight : 0f;
+            return hud with { Bottom = hud.Bottom + banner };
         }
 
         // A popup that asks something (the crew choice, a message) holds the keyboard and takes the map's input

@@ -148,13 +148,14 @@ namespace travelGame
             text.gameObject.SetActive(!string.IsNullOrEmpty(value));
         }
 
-        /// <summary>No new drive while the minibus is on a road, moving or stopped.</summary>
+        /// <summary>No new drive while the minibus is on a road, moving or stopped, or while the crew works in the city.</summary>
         public static bool CanStartDrive
         {
             get
             {
                 var game = TravelGame.Instance;
-                return game.StateGame != TypeStateGameEnum.Travel && !game.NavigatorController.IsOnRoad;
+                // Nor while a city job holds the crew: it ends, and pays, in the city where it began.
+                return game.StateGame != TypeStateGameEnum.Travel && !game.NavigatorController.IsOnRoad && !game.WorkController.IsWorking;
             }
         }
 

@@ -14,7 +14,10 @@ namespace travelGame
     public sealed class ScreenMenu : GUIScreen
     {
         public const string SignInPreference = "singIn";
-        const float ColumnX = 120f, ColumnWidth = 560f;
+        const float ColumnX = 120f, ColumnWidth = 560f, BusGap = 40f, NarrowBus = 0.75f, NearLane = 1000f;
+        static readonly Vector2 BusAt = new(780, 612), BusSize = new(580, 326);
+        RectTransform busPlace = null!;
+        float placedFor;
 
         public Button startGameButton = null!, singInServiceButton = null!, privatePolicyButton = null!;
         public Image iconSingInImage = null!;
@@ -38,15 +41,12 @@ namespace travelGame
             guiLayer = ScreenLayer.Main;
             privacyUrl = GameContent.Deployment.PrivacyPolicyUrl;
 
-            var land = UiKit.Art(transform, "Landscape", "menu/landscape", preserveAspect: false);
-            land.gameObject.AddComponent<CoverBackdrop>();
-            var landRt = land.rectTransform;
-            var bus = UiKit.Art(landRt, "Minibus", "car/minibus_side_crew");
-            bus.rectTransform.Place(Vector2.Zero, new Vector2(780, 612), new Vector2(580, 326), Vector2.Zero);
-            bus.rectTransform.TweenAnchoredPosition(new Vector2(780, 608), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-            var sign = UiKit.Label(landRt, "SignText", SignText(), 26f, FontWeight.Bold, Theme.White, TextAlignment.MiddleCenter);
-            sign.wrap = false;
-            sign.rectTransform.Place(Vector2.Zero, new Vector2(1508, 692), new Vector2(284, 56), Vector2.Zero);
+            var landRt = Landscape.Build(transform).rectTransform;
+            busPlace = UiKit.Node("MinibusPlace", landRt);
+            var bus = UiKit.Art(busPlace, "Minibus", "car/minibus_side_crew");
+            bus.rectTransform.Fill();
+            bus.rectTransform.TweenAnchoredPosition(new Vector2(0, -4), 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            PlaceBus();
 
             Logo.Build(transform, new Vector2(ColumnX - 8, 96));
 
@@ -83,13 +83,25 @@ namespace travelGame
             return b;
         }
 
-        static string SignText()
+        // The minibus drives on the road beside the buttons. On narrower windows the landscape loses its left side, so
+        // the minibus moves right with what is left, and, smaller, takes the near lane under the signpost's board.
+        void PlaceBus()
         {
-            var config = GameContent.Config;
-            int from = DataManager.IsAwake ? DataManager.Instance.TravelData.startPostion : config.StartCity;
-            float km = RouteDistance.Between(config.destinationPoints, from, config.FinalCity)
-                       ?? RouteDistance.Between(config.destinationPoints, config.StartCity, config.FinalCity) ?? 0f;
-            return string.Format(CultureInfo.InvariantCulture, UiKit.L("Menu_Sign"), StringParser.GetMoneyStringFormat((long)MathF.Round(km)));
+            float width = rectTransform.Size.X, cropped = Math.Max(0f, Landscape.ArtWidth - width);
+            float x = Math.Max(BusAt.X, ColumnX + ColumnWidth + BusGap + cropped);
+            bool narrow = x > BusAt.X;
+            var size = narrow ? BusSize * NarrowBus : BusSize;
+            float bottom = narrow ? NearLane : BusAt.Y + BusSize.Y;
+            busPlace.Place(Vector2.Zero, new Vector2(x, bottom - size.Y), size, Vector2.Zero);
+        }
+
+        protected override void LateUpdate()
+        {
+            if (rectTransform.Size.X != placedFor)
+            {
+                placedFor = rectTransform.Size.X;
+                PlaceBus();
+            }
         }
 
         void PlayMenuMusic()
@@ -142,7 +154,18 @@ namespace travelGame
 
         void StartGame() => GameManager.Instance.StartGame(StateGameEnum.Game, true);
 
-        void OpenPrivacy() => EngineContext.Current.Services.Browser.Open(privacyUrl);
+        void OpenPrivacy() => OpenAddress(privacyUrl);
+
+        /// <summary>Opens a web address; where no browser opens it, a message tells the player the address instead.</summary>
+        public static void OpenAddress(string url)
+        {
+            if (EngineContext.Current.Services.Browser.Open(url)) return;
+            var gui = GUIController.Instance;
+            var message = gui.FoundScreen<ScreenMessage>();
+            if (message == null) return;
+            message.Init(UiKit.L("Browser_None_Title"), string.Format(CultureInfo.InvariantCulture, UiKit.L("Browser_None_Text"), url), "", null, null);
+            gui.ShowScreen(message, false);
+        }
 
         void SwitchLanguage()
         {

@@ -30,7 +30,7 @@ namespace travelGame
         public Button ConfirmButton => confirmButton;
         public Button CloseButton => closeButton;
 
-        /// <summary>Texts already localized; an empty one is not shown. Without an ok action there is no confirm button.</summary>
+        /// <summary>Texts already localized; an empty one is not shown (the confirm label too). Without an ok action there is no confirm button.</summary>
         public void Init(string title, string message, string tittleButton, Action? callButtonOkAction, Action? callButtonCloseAction)
         {
             view.Title.text = title;
@@ -41,7 +41,11 @@ namespace travelGame
             closeAction = callButtonCloseAction;
             confirmButton.gameObject.SetActive(callButtonOkAction != null);
             var label = confirmButton.GetComponentInChildren<Text>(true);
-            if (label != null) label.text = string.IsNullOrEmpty(tittleButton) ? UiKit.L("OK") : tittleButton;
+            if (label != null)
+            {
+                label.text = tittleButton ?? "";
+                label.gameObject.SetActive(!string.IsNullOrEmpty(tittleButton));
+            }
             UiKit.FocusOn(gameObject, callButtonOkAction != null ? confirmButton : closeButton);
         }
 

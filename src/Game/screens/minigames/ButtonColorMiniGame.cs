@@ -57,7 +57,10 @@ namespace travelGame
             ColorButton = color;
             DisableColor();
             var lip = ElementColoring.Shade(color);
-            skin.style = ButtonStyle.Raised(color, Color.Lerp(color, Theme.White, 0.15f), Color.Lerp(color, lip, 0.3f), Color.Lerp(color, lip, 0.6f), Theme.Ink, Theme.LargeButtonRadius);
+            var style = ButtonStyle.Raised(color, Color.Lerp(color, Theme.White, 0.15f), Color.Lerp(color, lip, 0.3f), Color.Lerp(color, lip, 0.6f), Theme.Ink, Theme.LargeButtonRadius);
+            // The number disc, its digit and the pattern keep their own colours.
+            style.tintContent = false;
+            skin.style = style;
             selectAction = callback;
             if (isActivate) SetColor(false);
         }

@@ -19,6 +19,8 @@ namespace travelGame
         ZoneMovePointGuitar? lane;
         Action<ButtonPointMiniGame, bool, bool>? clickAction;
         float shiftSeconds;
+        CanvasGroup group = null!, halo = null!;
+        bool haloShown;
 
         public ZoneMovePointGuitar? Lane => lane;
         public int Note { get; set; }
@@ -40,7 +42,9 @@ namespace travelGame
             var rt = UiKit.Node("Note", parent);
             rt.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(96, 96), new Vector2(0.5f, 0.5f));
             var p = rt.gameObject.AddComponent<ButtonPointMiniGame>();
+            p.group = rt.gameObject.AddComponent<CanvasGroup>();
             var halo = UiKit.Node("Halo", rt);
+            p.halo = halo.gameObject.AddComponent<CanvasGroup>();
             halo.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
             p.backGroundImage = halo.gameObject.AddComponent<Image>();
             p.backGroundImage.sprite = global::TravelGame.Engine.Graphics.ShapeSprites.Circle(150);
@@ -79,7 +83,9 @@ namespace travelGame
             lane = zone;
             mainImage.color = zone.PointColor;
             backGroundImage.color = zone.PointColor.WithAlpha(0.3f);
-            backGroundImage.gameObject.SetActive(false);
+            ShowHalo(false);
+            group.alpha = 1f;
+            group.blocksRaycasts = true;
             clickAction = callback;
             shiftSeconds = timingOffsetSeconds;
             Y = zone.spawnPoint;
@@ -87,11 +93,21 @@ namespace travelGame
 
         public void SetSpeed(float value) => speed = value;
 
-        /// <summary>Taken off the lane (hit, missed or cleared): it moves no more until set up again.</summary>
+        /// <summary>Taken off the lane (hit, missed or cleared): unseen and untouchable until set up again.</summary>
         public void Release()
         {
             lane = null;
             clickAction = null;
+            group.alpha = 0f;
+            group.blocksRaycasts = false;
+        }
+
+        public bool IsHaloShown => haloShown;
+
+        void ShowHalo(bool on)
+        {
+            haloShown = on;
+            halo.alpha = on ? 1f : 0f;
         }
 
         protected override void FixedUpdate()
@@ -99,7 +115,7 @@ namespace travelGame
             if (lane == null) return;
             Y += lane.Travel * speed * global::TravelGame.Engine.Loop.Time.fixedDeltaTime;
             float above = HeightAboveHitLine;
-            if (!backGroundImage.gameObject.activeSelf && above <= HighlightAbove) backGroundImage.gameObject.SetActive(true);
+            if (!haloShown && above <= HighlightAbove) ShowHalo(true);
             if (lane.zoneClick - above >= lane.zoneDestroy) clickAction?.Invoke(this, false, true);
         }
 

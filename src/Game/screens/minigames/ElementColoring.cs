@@ -23,6 +23,7 @@ namespace travelGame
         Image pattern = null!, focusTint = null!;
         RectTransform numberDisc = null!;
         Text number = null!;
+        CanvasGroup numberMark = null!;
         bool reportedUnreadable;
 
         public Color NeedColor => needColor;
@@ -56,11 +57,11 @@ namespace travelGame
 
             e.pattern = UiKit.Node("Pattern", rt).Fill().gameObject.AddComponent<Image>();
             e.pattern.raycastTarget = false;
-            e.pattern.gameObject.SetActive(false);
+            e.pattern.color = Color.Clear;
             e.focusTint = UiKit.Node("Focus", rt).Fill().gameObject.AddComponent<Image>();
             e.focusTint.sprite = img.sprite;
             e.focusTint.raycastTarget = false;
-            e.focusTint.gameObject.SetActive(false);
+            e.focusTint.color = Color.Clear;
             var (spot, room) = rasters.LabelSpot(index);
             float disc = Math.Clamp(room * 1.3f, 0f, 34f);
             e.numberDisc = UiKit.Shape(rt, "Number", disc / 2, Theme.Cream.WithAlpha(0.92f)).rectTransform;
@@ -68,7 +69,8 @@ namespace travelGame
             e.number = UiKit.Label(e.numberDisc, "Digit", "", disc * 0.62f, FontWeight.Bold, Theme.Ink, TextAlignment.MiddleCenter);
             e.number.wrap = false;
             e.number.rectTransform.Fill();
-            e.numberDisc.gameObject.SetActive(false);
+            e.numberMark = e.numberDisc.gameObject.AddComponent<CanvasGroup>();
+            e.numberMark.alpha = 0f;
             return e;
         }
 
@@ -99,7 +101,7 @@ namespace travelGame
             if (isComplited) playAnimationSuccess?.Invoke(new Vector3(position, 0f), needColor);
         }
 
-        /// <summary>Shows a colour without telling anyone; done says whether it counts as painted right.</summary>
+        /// <summary>Paints a colour without telling anyone; done says whether it counts as painted right.</summary>
         internal void Show(Color color, bool done)
         {
             currentColor = color;
@@ -108,22 +110,29 @@ namespace travelGame
             RefreshMarks();
         }
 
+        /// <summary>Shows the right colour without painting it (the model, and the picture to remember): the piece
+        /// still counts as unpainted.</summary>
+        internal void ShowNeed()
+        {
+            image.color = needColor;
+            RefreshMarks(needColor);
+        }
+
         internal void CopyFrom(ElementColoring painted) => Show(painted.currentColor, painted.isComplited);
 
         /// <summary>The colour-blind pattern and number of the colour the piece is painted with.</summary>
-        internal void RefreshMarks()
+        internal void RefreshMarks() => RefreshMarks(currentColor);
+
+        void RefreshMarks(Color shown)
         {
-            int i = picture.ColorBlind ? picture.PaletteIndex(currentColor) : -1;
+            int i = picture.ColorBlind ? picture.PaletteIndex(shown) : -1;
             var sprite = i >= 0 ? picture.Rasters.Pattern(index, i) : null;
-            pattern.gameObject.SetActive(sprite != null);
-            if (sprite != null)
-            {
-                pattern.sprite = sprite;
-                pattern.color = Shade(currentColor).WithAlpha(0.38f);
-            }
+            // Shown and hidden by opacity: switching objects on and off costs more than a colour.
+            pattern.sprite = sprite;
+            pattern.color = sprite != null ? Shade(shown).WithAlpha(0.38f) : Color.Clear;
             // A piece too narrow for a readable digit shows its pattern only.
             bool numbered = i >= 0 && numberDisc.SizeDelta.X >= 20f;
-            numberDisc.gameObject.SetActive(numbered);
+            numberMark.alpha = numbered ? 1f : 0f;
             if (numbered) number.text = Digits[i];
         }
 
@@ -135,8 +144,7 @@ namespace travelGame
         /// <summary>The keyboard cursor on this piece: a pulsing ink wash over it.</summary>
         internal void SetFocused(bool on, float pulse = 0f)
         {
-            focusTint.gameObject.SetActive(on);
-            if (on) focusTint.color = Theme.Ink.WithAlpha(0.16f + 0.14f * pulse);
+            focusTint.color = on ? Theme.Ink.WithAlpha(0.16f + 0.14f * pulse) : Color.Clear;
         }
 
         public void OnPointerDown(PointerEventData e)

@@ -43,7 +43,7 @@ namespace travelGame
             disc.Place(new Vector2(0.5f, 0.5f), new Vector2(34, -30), new Vector2(36, 36));
             splash.check = UiKit.Icon(disc, "Check", MaterialIconKind.CheckBold, 24f, Theme.Teal);
             splash.check.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
-            root.gameObject.SetActive(false);
+            root.GetComponent<CanvasGroup>()!.alpha = 0f;
             return splash;
         }
 
@@ -58,7 +58,6 @@ namespace travelGame
             rt.LocalPosition = new Vector3(local, 0f);
             image.color = Color.Lerp(color, Theme.White, 0.3f);
             t = 0f;
-            gameObject.SetActive(true);
             Step(0f);
         }
 
@@ -71,7 +70,7 @@ namespace travelGame
             if (t >= Seconds)
             {
                 t = -1f;
-                gameObject.SetActive(false);
+                group.alpha = 0f;
                 return;
             }
             Step(t / Seconds);

@@ -33,6 +33,7 @@ namespace travelGame
         public bool IsMeasuring => started >= 0;
         public int? Measured => measured;
         public Button UseButton => useButton;
+        public IReadOnlyList<double> Taps => taps;
 
         public static GuitarCalibration Build(GUIScreen screen, Action onClosed)
         {
@@ -50,7 +51,7 @@ namespace travelGame
             how.minFontSize = 18f;
             how.rectTransform.Strip(92, 72, 48, 48);
             var pad = UiKit.Node("Pad", c.card);
-            pad.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(200, 200));
+            pad.Place(new Vector2(0.5f, 0), new Vector2(0, 176), new Vector2(200, 200), new Vector2(0.5f, 0));
             var padImage = pad.gameObject.AddComponent<Image>();
             padImage.sprite = ShapeSprites.Circle(200);
             padImage.color = Theme.Teal.WithAlpha(0.14f);
@@ -108,7 +109,9 @@ namespace travelGame
             started = Now;
             result.text = "";
             status.text = UiKit.L("MiniGame_CalibrateListen");
-            useButton.interactable = false;
+            // Space taps the beat now: no button may take it as a press.
+            useButton.interactable = againButton.interactable = false;
+            backButton.navigable = false;
             EngineContext.Current.Events.SetFocus(null);
         }
 
@@ -156,6 +159,8 @@ namespace travelGame
             started = -1;
             measured = Offset(taps);
             status.text = "";
+            againButton.interactable = true;
+            backButton.navigable = true;
             if (measured is { } ms)
             {
                 result.text = ms > 0 ? string.Format(CultureInfo.InvariantCulture, UiKit.L("MiniGame_CalibrateLate"), ms)

@@ -44,7 +44,7 @@ namespace travelGame
             s.gain.wrap = false;
             s.gain.outlineWidth = 3f;
             s.gain.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -96), new Vector2(180, 40));
-            root.gameObject.SetActive(false);
+            root.GetComponent<CanvasGroup>()!.alpha = 0f;
             return s;
         }
 
@@ -52,7 +52,6 @@ namespace travelGame
         {
             gain.text = gainText;
             t = 0f;
-            gameObject.SetActive(true);
             Step(0f);
         }
 
@@ -63,7 +62,7 @@ namespace travelGame
             if (t >= Seconds)
             {
                 t = -1f;
-                gameObject.SetActive(false);
+                group.alpha = 0f;
                 return;
             }
             Step(t / Seconds);

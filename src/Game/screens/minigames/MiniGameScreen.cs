@@ -131,6 +131,16 @@ namespace travelGame
             EndRun();
         }
 
+        /// <summary>Shrinks a panel placed under the heads-up row so it ends `bottom` units above the screen's foot
+        /// (the screen is shorter when a banner keeps room below it).</summary>
+        protected void FitHeight(RectTransform panel, float height, float bottom)
+        {
+            float top = MiniGameHud.Inset + MiniGameHud.Height + 24f;
+            float room = rectTransform.Size.Y - top - bottom;
+            float scale = room > 0 ? Math.Min(1f, room / height) : 1f;
+            if (panel.LocalScale.X != scale) panel.LocalScale = new Vector3(scale, scale, 1f);
+        }
+
         /// <summary>A panel of the screen's own that the back key closes first (true when it did).</summary>
         protected virtual bool BackInside() => false;
 

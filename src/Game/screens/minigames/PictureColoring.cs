@@ -61,7 +61,7 @@ namespace travelGame
         /// <summary>Every piece shows its right colour (the model, and the game's picture before it turns white).</summary>
         public void ShowSolution()
         {
-            foreach (var e in elemets) e.Show(e.NeedColor, false);
+            foreach (var e in elemets) e.ShowNeed();
         }
 
         /// <summary>Takes the painted colours of another copy of the same picture.</summary>

@@ -27,7 +27,7 @@ namespace travelGame
         PictureColoring? picture;
         public MiniGamePaint? miniGamePaint;
         Routine? dispalyImage;
-        RectTransform paletteCard = null!, rememberChip = null!;
+        RectTransform pictureCard = null!, paletteCard = null!, rememberChip = null!;
         Text rememberText = null!;
         Button patternsButton = null!;
         Image patternsCheck = null!;
@@ -52,7 +52,7 @@ namespace travelGame
         protected override void BuildField()
         {
             float top = MiniGameHud.Inset + MiniGameHud.Height + 24;
-            var card = UiKit.Panel(transform, "PictureCard", 18f).rectTransform;
+            var card = pictureCard = UiKit.Panel(transform, "PictureCard", 18f).rectTransform;
             card.Place(new Vector2(0.5f, 0f), new Vector2(0, top), new Vector2(PictureAreaWidth + 48, PictureAreaHeight + 48), new Vector2(0.5f, 0f));
             spawnImageTransform = UiKit.Node("PictureArea", card).Fill(24, 24, 24, 24);
             paletteCard = UiKit.Panel(transform, "Palette", 18f).rectTransform;
@@ -63,8 +63,8 @@ namespace travelGame
                 ((RectTransform)b.transform).Place(new Vector2(0, 0.5f), new Vector2(24 + i * (ButtonColorMiniGame.Width + 24), 0), new Vector2(ButtonColorMiniGame.Width, ButtonColorMiniGame.Height + ButtonColorMiniGame.Lift), new Vector2(0, 0.5f));
                 colorButtons.Add(b);
             }
-            rememberChip = UiKit.Panel(transform, "Remember", 30f, Theme.Ink).rectTransform;
-            rememberChip.Place(new Vector2(0.5f, 0f), new Vector2(0, top + PictureAreaHeight + 48 - 84), new Vector2(460, 60), new Vector2(0.5f, 0f));
+            rememberChip = UiKit.Panel(card, "Remember", 30f, Theme.Ink).rectTransform;
+            rememberChip.Place(new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(460, 60), new Vector2(0.5f, 1f));
             rememberText = UiKit.Label(rememberChip, "Text", "", Theme.Body, FontWeight.Bold, Theme.White, TextAlignment.MiddleCenter);
             rememberText.wrap = false;
             rememberText.rectTransform.Fill(16, 0, 16, 0);
@@ -250,7 +250,11 @@ namespace travelGame
             return best >= 0 ? best : (from >= 0 && !pieces[from].IsComplited ? from : -1);
         }
 
-        protected override void LateUpdate() => hud.Fit(rectTransform.Size.X);
+        protected override void LateUpdate()
+        {
+            hud.Fit(rectTransform.Size.X);
+            FitHeight(pictureCard, PictureAreaHeight + 48, 24f + 152f + 16f);
+        }
 
         public override void OnHide()
         {

@@ -29,6 +29,7 @@ namespace travelGame
         };
 
         public ZoneMovePointGuitar[] moveZones = Array.Empty<ZoneMovePointGuitar>();
+        RectTransform lanesPanel = null!;
         public readonly List<ButtonPointMiniGame> currentButtonPointMiniGames = new(32);
         readonly Stack<ButtonPointMiniGame> pool = new(32);
         public MiniGameGuitar? miniGameGuitar;
@@ -40,6 +41,7 @@ namespace travelGame
         float timingOffset;
         string gainText = "";
         bool running;
+        Action<ButtonPointMiniGame, bool, bool>? clickPoint;
 
         public bool IsRunning => running;
         public GuitarCalibration Calibration => calibration;
@@ -56,7 +58,7 @@ namespace travelGame
         protected override void BuildField()
         {
             float width = 3 * LaneWidth + 2 * LaneGap + 2 * 24f;
-            var panel = UiKit.Panel(transform, "Lanes", 18f, Theme.Cream.WithAlpha(0.94f)).rectTransform;
+            var panel = lanesPanel = UiKit.Panel(transform, "Lanes", 18f, Theme.Cream.WithAlpha(0.94f)).rectTransform;
             panel.Place(new Vector2(0.5f, 0f), new Vector2(0, MiniGameHud.Inset + MiniGameHud.Height + 24), new Vector2(width, LaneHeight + 48), new Vector2(0.5f, 0f));
             var colors = new[] { Theme.Coral, Theme.Yellow, Theme.Teal };
             moveZones = new ZoneMovePointGuitar[3];
@@ -210,9 +212,8 @@ namespace travelGame
                 var zone = moveZones[n - 1];
                 var point = pool.Count > 0 ? pool.Pop() : ButtonPointMiniGame.Build(zone.spawnParent);
                 if (point.transform.Parent != zone.spawnParent) point.transform.SetParent(zone.spawnParent, false);
-                point.gameObject.SetActive(true);
                 point.transform.SetSiblingIndex(zone.spawnParent.childCount - 1);
-                point.SetColor(zone, ClickPoint, timingOffset);
+                point.SetColor(zone, clickPoint ??= ClickPoint, timingOffset);
                 point.SetSpeed(info.speed);
                 point.Note = chord[n - 1];
                 currentButtonPointMiniGames.Add(point);
@@ -246,7 +247,6 @@ namespace travelGame
         {
             currentButtonPointMiniGames.Remove(point);
             point.Release();
-            point.gameObject.SetActive(false);
             pool.Push(point);
         }
 
@@ -276,7 +276,11 @@ namespace travelGame
                     }
         }
 
-        protected override void LateUpdate() => hud.Fit(rectTransform.Size.X);
+        protected override void LateUpdate()
+        {
+            hud.Fit(rectTransform.Size.X);
+            FitHeight(lanesPanel, LaneHeight + 48, 24f);
+        }
 
         public override void OnHide()
         {

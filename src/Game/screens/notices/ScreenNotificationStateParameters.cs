@@ -1,6 +1,8 @@
 // The companions' notice: a small panel under the top bar on the right that says how a girl, the cat or the car
 // changed ("+5 happiness, −12 energy"). It slides in, stays while a line runs out, slides away, and then asks the
-// notice queue for the next one, so notices come one at a time. It never takes the pointer.
+// notice queue for the next one, so notices come one at a time. It never takes the pointer. A notice waits while a
+// popup or a message is open (the arrival popup, an event's answer, the exit question) and slides in once it closes;
+// one already in view when such a popup opens steps back out and comes again in full afterwards.
 using System.Numerics;
 using System.Text;
 using TravelGame.Engine.Graphics;
@@ -28,6 +30,8 @@ namespace travelGame
         readonly Image[] icons = new Image[4];
         readonly StringBuilder line = new();
         ControllerNotification? notifications;
+        NotificationConfig? timing;
+        bool sliding;
         Action<float>? setProgress;
         Action? finished;
 
@@ -95,9 +99,43 @@ namespace travelGame
         public void ShowNotification(Notification notice, IReadOnlyList<ParameterDifference> differences, NotificationConfig config)
         {
             Current = notice;
+            timing = config;
             Fill(notice, differences);
             GUIController.Instance.ShowScreen(this, false);
-            Slide(config);
+            Withdraw();
+            if (!PopupOpen()) Slide(config);
+        }
+
+        /// <summary>A notice is waiting for a popup or a message to close.</summary>
+        public bool IsWaiting => Current != null && !sliding;
+
+        protected override void Update()
+        {
+            if (Current == null || timing == null) return;
+            bool blocked = PopupOpen();
+            if (blocked && sliding) Withdraw();
+            else if (!blocked && !sliding) Slide(timing);
+        }
+
+        // Another screen of the popup or message layers is open.
+        bool PopupOpen()
+        {
+            var screens = GUIController.Instance.Screens;
+            for (int i = 0; i < screens.Count; i++)
+            {
+                var s = screens[i];
+                if (s != this && s.IsShowed && s.ScreenLayer >= ScreenLayer.Popup) return true;
+            }
+            return false;
+        }
+
+        // Back to the hidden place at once, the run of the notice forgotten.
+        void Withdraw()
+        {
+            panel.KillTweens();
+            Tween.KillTweensOf(this);
+            panel.AnchoredPosition = new Vector2(hidePosition.X, panel.AnchoredPosition.Y);
+            sliding = false;
         }
 
         void Fill(Notification notice, IReadOnlyList<ParameterDifference> differences)
@@ -143,6 +181,7 @@ namespace travelGame
         {
             panel.KillTweens();
             Tween.KillTweensOf(this);
+            sliding = true;
             float y = panel.AnchoredPosition.Y;
             var hidden = new Vector2(hidePosition.X, y);
             panel.AnchoredPosition = hidden;
@@ -159,6 +198,7 @@ namespace travelGame
         {
             if (!this.Alive()) return;
             Current = null;
+            sliding = false;
             GUIController.Instance.HideScreen<ScreenNotificationStateParameters>();
             if (notifications.Alive()) notifications!.EndShow();
         }

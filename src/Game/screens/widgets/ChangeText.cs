@@ -1,6 +1,5 @@
 // How a change of a value reads on screen: "+30 hunger", "−12 energy" (a real minus sign), gains in teal and losses
 // in red, with the parameter's own localized name.
-using System.Globalization;
 using System.Text;
 
 namespace travelGame
@@ -9,13 +8,11 @@ namespace travelGame
     {
         const char Minus = '\u2212';
 
-        /// <summary>"+5", "−12", "0": whole numbers as the notices show them, halves to even.</summary>
+        /// <summary>"+5", "−12", "0", "+1 000": whole numbers as the notices show them, halves to even.</summary>
         public static string Signed(float value)
         {
-            int n = (int)MathF.Round(value, MidpointRounding.ToEven);
-            return n > 0 ? "+" + n.ToString(CultureInfo.InvariantCulture)
-                : n < 0 ? Minus + (-(long)n).ToString(CultureInfo.InvariantCulture)
-                : "0";
+            long n = (long)MathF.Round(value, MidpointRounding.ToEven);
+            return n > 0 ? "+" + StringParser.GetNumberString(n) : n < 0 ? Minus + StringParser.GetNumberString(-n) : "0";
         }
 
         /// <summary>The parameter's name as it reads inside a sentence ("hunger", "сытость").</summary>

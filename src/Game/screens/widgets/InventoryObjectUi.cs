@@ -12,6 +12,8 @@ namespace travelGame
     public sealed class InventoryObjectUi : Button, IBeginDragHandler, IDragHandler, IEndDragHandler
     {
         public const float HoldDelay = 0.1f, HoldSeconds = 0.3f;
+        /// <summary>A finger that goes further sideways than this (canvas units) while holding scrolls the row instead.</summary>
+        public const float SidewaysSlop = 10f;
         const float Lift = 100f, ArtSize = 82f, LiftedSize = 112f, RingSize = 104f, FlyBackSeconds = 0.2f;
 
         public static readonly ObjectTemplate Template = new(nameof(InventoryObjectUi), Build);
@@ -42,6 +44,8 @@ namespace travelGame
         bool isOnlyClick, isNeedDrag, drag, isDown, flying, used;
         float timer;
         Action? flownHome;
+        // The gesture the list was given before the good lifted, if it began.
+        PointerEventData? listGesture;
 
         public InventoryObject? CurrentInventoryObject => currentInventoryObject;
         public bool IsNeedDrag => isNeedDrag;
@@ -140,6 +144,13 @@ namespace travelGame
             if (dragTransform == null || parentTransform == null) return;
             isDown = false;
             isNeedDrag = true;
+            // A list that took the start of the gesture lets go of it: from here the good follows the pointer.
+            if (listGesture != null)
+            {
+                scrollRect?.OnEndDrag(listGesture);
+                drag = true;
+            }
+            listGesture = null;
             canvasGroup.blocksRaycasts = false;
             var rt = rectTransform;
             rt.SetParent(dragTransform, false);
@@ -163,9 +174,10 @@ namespace travelGame
         {
             if (!isNeedDrag)
             {
-                // The gesture became a swipe: it scrolls the list and the good stays put.
-                CancelHold();
+                // Before the good lifts, the gesture is the list's; only a sideways swipe gives up the hold.
                 scrollRect?.OnBeginDrag(e);
+                listGesture = e;
+                CancelIfSideways(e);
                 return;
             }
             drag = true;
@@ -174,14 +186,24 @@ namespace travelGame
 
         public void OnDrag(PointerEventData e)
         {
-            if (!isNeedDrag) scrollRect?.OnDrag(e);
+            if (!isNeedDrag)
+            {
+                CancelIfSideways(e);
+                scrollRect?.OnDrag(e);
+            }
             else Follow(e.position);
+        }
+
+        void CancelIfSideways(PointerEventData e)
+        {
+            if (isDown && MathF.Abs(e.position.X - e.pressPosition.X) > SidewaysSlop) CancelHold();
         }
 
         public void OnEndDrag(PointerEventData e)
         {
             if (!isNeedDrag)
             {
+                listGesture = null;
                 scrollRect?.OnEndDrag(e);
                 return;
             }
@@ -242,11 +264,9 @@ namespace travelGame
         {
             if (currentInventoryObject == null || used) return;
             used = true;
-            if (currentInventoryObject.InventoryObjectType == InventoryObjectEnum.PetFood)
-                AchievementsController.Instance.Increment(StatisticValues.FeedCat, 1);
             isNeedDrag = false;
             isStartDrag?.Invoke(false);
-            Inventory?.DestroyObject(currentInventoryObject);
+            if (TravelGame.IsAwake) GoodUse.UsedUp(currentInventoryObject);
         }
 
         protected override void OnDisable()

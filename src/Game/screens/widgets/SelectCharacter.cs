@@ -51,7 +51,7 @@ namespace travelGame
         }
 
         /// <summary>Whether the good may be used on this target.</summary>
-        protected virtual bool Fits(InventoryObject item) => item.UseLimitation.Contains(currentEntity);
+        protected virtual bool Fits(InventoryObject item) => GoodUse.FitsCharacter(item, currentEntity);
 
         protected virtual void Use(InventoryObject item) =>
             TravelGame.Instance.CharacterParametersController.ChangeParameter(currentTypeCharacters, item, true);

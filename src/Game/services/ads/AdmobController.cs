@@ -40,6 +40,12 @@ namespace travelGame
         public readonly List<Action<float>> OnSetAdBannerHeight = new();
         public int countShowAds;
 
+        /// <summary>Interstitials shown in this run.</summary>
+        public int InterstitialsShown { get; private set; }
+
+        /// <summary>Loads of a rewarded video asked for since the last one that loaded.</summary>
+        public int VideoLoadAttempts => reward?.attemptsToLoadRewardBasedVideo ?? 0;
+
         HouseInterstitial? interstitial;
         HouseBannerView? adBannerView;
         bool m_isBannerVisible = true;
@@ -180,18 +186,19 @@ namespace travelGame
                 return;
             }
             Log.Information("ADS: Interstitial starts.");
+            InterstitialsShown++;
             interstitial.Show();
             countShowAds = (countShowAds + 1) % 5;
         }
 
-        /// <summary>Counts a call of the event and shows an interstitial when its rule says so.</summary>
-        public void ShowEvent(AdsEvent adsEvent)
+        /// <summary>Counts a call of the event and shows an interstitial when its rule says so (then true).</summary>
+        public bool ShowEvent(AdsEvent adsEvent)
         {
             var name = "ADS: \"" + adsEvent + "\"";
             if (!rulesIndex.TryGetValue(adsEvent, out var rule))
             {
                 Log.Error("{Name:l}: Rule is not defined!", name);
-                return;
+                return false;
             }
             int n = ++showCount[rule];
             int c = n - rule.skip;
@@ -199,11 +206,12 @@ namespace travelGame
             if (c <= 0)
             {
                 Log.Information("{Name:l}: {N} call is skipped (first {Skip} calls are skipped).", name, n, rule.skip);
-                return;
+                return false;
             }
-            if (c % rule.rate != 0) return;
+            if (c % rule.rate != 0) return false;
             Log.Information("{Name:l}: Counter is multiple of {Rate}, so ADS is meant to be shown.", name, rule.rate);
             Show(rule.delay);
+            return true;
         }
 
         // ------------------------------------------------------------------ banner

@@ -149,6 +149,7 @@ namespace travelGame
             ask.gameObject.SetActive(false);
             gameObject.SetActive(true);
             Refresh();
+            EngineContext.Current.Events.SetFocus(mode == Mode.Video ? SkippButton : goButton.gameObject.activeSelf ? goButton : null);
         }
 
         protected override void Update()
@@ -156,6 +157,7 @@ namespace travelGame
             if (mode == Mode.Closed) return;
             if (global::TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape)) BackKey();
             if (IsAsking || mode == Mode.Finished) return;
+            bool couldClose = CanClose;
             elapsed += global::TravelGame.Engine.Loop.Time.unscaledDeltaTime;
             if (mode == Mode.Video && elapsed >= length)
             {
@@ -165,6 +167,8 @@ namespace travelGame
                 pay?.Invoke();
             }
             Refresh();
+            // Enter closes the ad as soon as it may be closed.
+            if (CanClose && !couldClose) EngineContext.Current.Events.SetFocus(CloseButton);
         }
 
         void Refresh()

@@ -38,8 +38,19 @@ namespace travelGame
                 var go = new GameObject(nameof(HouseAdNetwork));
                 GameObject.DontDestroyOnLoad(go);
                 instance = go.AddComponent<HouseAdNetwork>();
-                instance.Configure(GameContent.Deployment, GameContent.Config.houseAds);
+                instance.Configure(GameContent.Deployment, Catalog());
                 return instance;
+            }
+        }
+
+        // Content that cannot be read (already reported where it is loaded) leaves the network without ads.
+        static HouseAdCatalog Catalog()
+        {
+            try { return GameContent.Config.houseAds; }
+            catch (ContentException e)
+            {
+                Log.Warning("House ads: no catalogue ({Message}); no ad will fill", e.Message);
+                return new HouseAdCatalog();
             }
         }
 

@@ -14,7 +14,7 @@ namespace travelGame
     {
         public const int SortingOrder = 500;
         /// <summary>The banner strip's height in canvas units.</summary>
-        public const float BannerUnits = 72f;
+        public const float BannerUnits = 60f;
 
         static HouseAdOverlay? instance;
         Canvas canvas = null!;
@@ -68,13 +68,13 @@ namespace travelGame
             chip.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(52, 28), new Vector2(0, 0.5f));
             UiKit.Label(chip, "Text", UiKit.L("Ads_Label"), Theme.Small, FontWeight.Bold, Theme.Ink, TextAlignment.MiddleCenter).rectTransform.Fill();
             bannerArt = UiKit.Art(banner, "Picture", "");
-            bannerArt.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(112, 56), new Vector2(0, 0.5f));
+            bannerArt.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(96, 48), new Vector2(0, 0.5f));
             bannerTitle = UiKit.Label(banner, "Title", "", Theme.Small, FontWeight.Bold);
             bannerTitle.wrap = false;
-            bannerTitle.rectTransform.Fill(224, 10, 24, 36);
+            bannerTitle.rectTransform.Fill(208, 6, 24, 30);
             bannerText = UiKit.Label(banner, "Text", "", Theme.Small, FontWeight.Regular, Theme.Ink2);
             bannerText.wrap = false;
-            bannerText.rectTransform.Fill(224, 36, 24, 10);
+            bannerText.rectTransform.Fill(208, 30, 24, 6);
             banner.gameObject.SetActive(false);
             panel = FakeAdsPanel.Create(c.transform);
         }

@@ -1,0 +1,341 @@
+// Road events and the ends of a journey played through the interface of the real game: an event on the road
+// answered with the mouse, an ending lost and a new journey begun, the final city's full and half win, and every
+// event's texts fitting the popup in both languages.
+using System.Text.Json;
+using travelGame;
+using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Input;
+using TravelGame.Engine.Scenes;
+using TravelGame.Engine.UI;
+using Xunit;
+
+namespace TravelGame.Tests.Flows;
+
+public class EventFlowTests
+{
+    const int Amsterdam = 14;
+
+    sealed class Play : IDisposable
+    {
+        readonly GameFixture game;
+        readonly string? folder;
+
+        public Play(int width = 1920, int height = 1080, string language = "en", GameData? save = null)
+        {
+            if (save != null)
+            {
+                folder = Path.Combine(Path.GetTempPath(), "mj-events-" + Guid.NewGuid().ToString("N"));
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(Path.Combine(folder, "MainProfile.json"), save.ToJson());
+            }
+            game = new GameFixture(new HeadlessOptions { Width = width, Height = height, DataFolder = folder }, language);
+            game.ToGame();
+            Host.RenderFrames = false;
+            // A new journey opens with the daily gift; it is put aside first.
+            var daily = GUIController.Instance.FoundScreen<ScreenDailyBonus>();
+            if (daily != null && Host.RunUntil(() => daily.IsShowed, 6)) Key(TravelGame.Engine.Input.Key.Escape, 0.6);
+        }
+
+        public HeadlessHost Host => game.Host;
+        public travelGame.TravelGame Journey => travelGame.TravelGame.Instance;
+        public ControllerEvents Events => Journey.EventController;
+        public ScreenEvent Popup => GUIController.Instance.FoundScreen<ScreenEvent>()!;
+        public T Screen<T>() where T : GUIScreen => GUIController.Instance.FoundScreen<T>()!;
+
+        public void Key(Key key, double then = 0.4)
+        {
+            Host.PressKey(key);
+            Host.Run(then);
+        }
+
+        public void Tap(Component widget, double then = 0.4)
+        {
+            Host.Tap(widget);
+            Host.Run(then);
+        }
+
+        /// <summary>From the map with the keyboard: the neighbour on the right, its popup, the first driver and the first activity.</summary>
+        public void SetOff()
+        {
+            Key(TravelGame.Engine.Input.Key.Digit4, 0.8);
+            Key(TravelGame.Engine.Input.Key.Right);
+            Key(TravelGame.Engine.Input.Key.Enter);
+            Key(TravelGame.Engine.Input.Key.Enter);
+            Key(TravelGame.Engine.Input.Key.Enter);
+            Key(TravelGame.Engine.Input.Key.Enter);
+            Assert.True(Journey.NavigatorController.IsMoving);
+        }
+
+        public List<string> Overflowing() =>
+            Host.VisibleTexts().Where(t => t.text.IsOverflowing).Select(t => $"{HeadlessHost.PathOf(t.text.gameObject)}: '{t.value}'").ToList();
+
+        public List<(string name, JsonElement properties)> Analytics() =>
+            (Host.Storage.ReadText(LocalAnalyticsService.FileName) ?? "").Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(line => JsonDocument.Parse(line).RootElement).Select(e => (e.GetProperty("name").GetString()!, e.GetProperty("properties"))).ToList();
+
+        public void Dispose()
+        {
+            game.Dispose();
+            if (folder != null) try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    static GameData DefaultSave() => GameData.FromJson(File.ReadAllText(Path.Combine(ContentLocator.Find(), "config", "default_profile.json")));
+
+    [Fact]
+    public void A_road_event_holds_the_drive_its_first_answer_is_taken_with_the_mouse_and_the_drive_goes_on()
+    {
+        using var play = new Play();
+        play.SetOff();
+        var navigator = play.Journey.NavigatorController;
+        Assert.True(play.Host.RunUntil(() => play.Popup.IsShowed, 60), "no road event came on the road");
+        play.Host.Run(0.4);
+        var shown = play.Events.CurrentEvent!;
+        float at = navigator.PercentDrive;
+        Assert.False(navigator.IsMoving);
+        Assert.Equal(StateGameEnum.Event, GameManager.Instance.CurrentStateGame);
+        Assert.Same(play.Popup.actionOneButton, EventSystem.current.Focused);
+        Assert.Equal(UiKit.L(shown.TitleKey), play.Popup.titleText!.text);
+        Assert.True(play.Host.IsVisible(play.Popup.actionTwoButton.gameObject));
+        int money = DataManager.Instance.Money;
+        var clock = play.Journey.TimeController.CurrentTime;
+
+        play.Tap(play.Popup.actionOneButton);
+
+        Assert.True(play.Popup.IsOutcomeShown);
+        Assert.Same(shown.actionOne, play.Popup.ShownAnswer);
+        Assert.Equal(UiKit.L(shown.actionOne.TitleKey), play.Popup.outcomeTitleText.text);
+        Assert.Equal(money + shown.actionOne.MoneyChange, DataManager.Instance.Money);
+        bool takesTime = shown.actionOne.InfluenceParameters.Any(c => c.ChangeParameters.Any(p => p.TypeParameter == TypeParameterEnum.Time));
+        Assert.Equal(takesTime, play.Journey.TimeController.CurrentTime > clock);
+        Assert.False(navigator.IsMoving);
+        Assert.Same(play.Popup.outcomeButton, EventSystem.current.Focused);
+
+        play.Tap(play.Popup.outcomeButton, 1.0);
+
+        Assert.False(play.Popup.IsShowed);
+        Assert.True(navigator.IsMoving);
+        Assert.True(navigator.PercentDrive > at);
+        Assert.Equal(StateGameEnum.Game, GameManager.Instance.CurrentStateGame);
+        Assert.Equal(TypeStateGameEnum.Travel, play.Journey.StateGame);
+        Assert.True(play.Events.CanEvent);
+    }
+
+    // Sets both girls' happiness to nothing until the ending it calls for is the event shown (others it calls for
+    // first get their first answer with Escape).
+    static EventInfoNormal LoseHappiness(Play play)
+    {
+        var needs = play.Journey.CharacterParametersController;
+        for (int i = 0; i < 12; i++)
+        {
+            foreach (var girl in new[] { TypeCharactersEnum.Girl1, TypeCharactersEnum.Girl2 })
+                needs.ChangeParameter(girl, TypeParameterEnum.Happy, -100, true);
+            play.Host.Run(0.4);
+            if (play.Events.CurrentEvent is EventInfoNormal { FinishGame: TypeFinishGame.FailHappy } ending) return ending;
+            if (play.Popup.IsShowed)
+            {
+                play.Key(TravelGame.Engine.Input.Key.Escape);
+                play.Key(TravelGame.Engine.Input.Key.Escape, 1.0);
+            }
+        }
+        throw new InvalidOperationException("the ending of lost happiness never came");
+    }
+
+    [Fact]
+    public void A_lost_journey_goes_on_once_the_video_has_been_watched_to_the_end()
+    {
+        using var play = new Play();
+        var ending = LoseHappiness(play);
+        var popup = play.Popup;
+        Assert.True(play.Host.RunUntil(() => AdmobController.Instance.IncentivizedAvailable(), 20), "no rewarded video loaded");
+        play.Host.Run(0.2);
+        Assert.True(popup.actionOneButton.interactable);
+        Assert.False(popup.IsNoteShown);
+
+        play.Key(TravelGame.Engine.Input.Key.Escape, 2.0);
+        Assert.True(HouseAdOverlay.Instance.IsFullScreenOpen);
+        Assert.False(popup.IsOutcomeShown);
+        Assert.Equal(0f, play.Journey.CharacterParametersController.GetValueParameter(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy));
+        play.Host.Run(GameContent.Deployment.RewardedVideoSeconds);
+        play.Tap(HouseAdOverlay.Instance.Panel.CloseButton);
+
+        Assert.True(popup.IsOutcomeShown);
+        Assert.Same(ending.actionOne, popup.ShownAnswer);
+        Assert.True(play.Journey.CharacterParametersController.GetValueParameter(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy) > 0f);
+        play.Tap(popup.outcomeButton, 1.0);
+        Assert.False(popup.IsShowed);
+        Assert.Equal(StateGameEnum.Game, GameManager.Instance.CurrentStateGame);
+        var finish = play.Analytics().Single(e => e.name == "FINISH_GAME").properties;
+        Assert.Equal("FailHappy", finish.GetProperty("TYPE_FINISH").GetString());
+        Assert.False(finish.GetProperty("NEW_GAME").GetBoolean());
+    }
+
+    [Fact]
+    public void A_lost_journey_without_a_video_says_so_and_its_new_journey_starts_clean()
+    {
+        using var play = new Play();
+        AdmobController.Instance.needRewardId = false;
+        DataManager.Instance.AddMoney(500);
+        var ending = LoseHappiness(play);
+        var popup = play.Popup;
+        Assert.Equal(TypeActionOpenScreen.WhatAds, ending.actionOne.ActionOpenScreen);
+        Assert.False(popup.actionOneButton.interactable);
+        Assert.True(popup.IsNoteShown);
+        Assert.Equal(UiKit.L("Event_NoVideo"), popup.NoteText.text);
+        Assert.Same(popup.actionTwoButton, EventSystem.current.Focused);
+
+        play.Key(TravelGame.Engine.Input.Key.Escape);
+        Assert.True(popup.IsShowed);
+        Assert.False(popup.IsOutcomeShown);
+        Assert.Equal(0f, play.Journey.CharacterParametersController.GetValueParameter(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy));
+
+        play.Tap(popup.actionTwoButton);
+        Assert.True(popup.IsOutcomeShown);
+        Assert.Equal(UiKit.L("Event_NewJourney"), popup.outcomeButtonText.text);
+        play.Tap(popup.outcomeButton);
+
+        // The journey's card: kept as a picture with S, its journal opened with J and closed with Esc, then a new journey.
+        var card = play.Screen<ScreenJourneySummary>();
+        Assert.True(card.IsShowed);
+        Assert.Equal(TypeFinishGame.FailHappy, card.Summary!.Ending);
+        Assert.True(card.Summary.Events >= 1);
+        Assert.Same(card.goOnButton, EventSystem.current.Focused);
+        play.Key(TravelGame.Engine.Input.Key.S);
+        var picture = Path.Combine(play.Host.DataFolder, card.SavedFile!);
+        var png = File.ReadAllBytes(picture);
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, png[..4]);
+        Assert.Contains(card.SavedFile!, card.SavedText);
+        play.Key(TravelGame.Engine.Input.Key.J);
+        var journal = play.Screen<ScreenJournal>();
+        Assert.True(journal.IsShowed);
+        Assert.Contains(journal.Lines, l => l.StartsWith(UiKit.L(ending.TitleKey), StringComparison.Ordinal));
+        Assert.Contains(UiKit.L("Journal_End_FailHappy"), journal.Lines);
+        play.Key(TravelGame.Engine.Input.Key.Escape);
+        Assert.False(journal.IsShowed);
+        Assert.True(card.IsShowed);
+        play.Tap(card.goOnButton);
+        play.Host.RunUntil(() => play.Journey.StateGame == TypeStateGameEnum.Game && travelGame.TravelGame.Instance.ControllerCharacters.CharactersList.Count == 3, 20);
+        play.Host.Run(3.0);
+
+        var fresh = DefaultSave();
+        Assert.Equal(fresh.PlayerData.Money, DataManager.Instance.Money);
+        Assert.Equal(fresh.TravelData.startPostion, play.Journey.ControllerCharacters.IdCurrentPlaceCharacters);
+        Assert.True(play.Journey.CharacterParametersController.GetValueParameter(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy) > 50f);
+        Assert.False(GUIController.Instance.FoundScreen<ScreenEvent>()!.IsShowed);
+        Assert.Equal(StateGameEnum.Game, GameManager.Instance.CurrentStateGame);
+        var finish = play.Analytics().Single(e => e.name == "FINISH_GAME").properties;
+        Assert.Equal("FailHappy", finish.GetProperty("TYPE_FINISH").GetString());
+        Assert.True(finish.GetProperty("NEW_GAME").GetBoolean());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_final_city_offers_the_full_win_or_the_half_win(bool everyGoal)
+    {
+        var save = DefaultSave();
+        save.TravelData.startPostion = Amsterdam;
+        if (everyGoal)
+            foreach (var t in GameContentTargets()) save.TravelData.idComletedTarget.Add(t);
+        using var play = new Play(save: save);
+
+        play.Key(TravelGame.Engine.Input.Key.Digit5, 0.6);
+        // Reaching the final city is an achievement: its reward is taken first, then the ending is asked.
+        var reward = GUIController.Instance.FoundScreen<ScreenRewardAchievement>()!;
+        Assert.True(reward.IsShowed);
+        var popup = play.Popup;
+        Assert.False(popup.IsShowed);
+        play.Key(TravelGame.Engine.Input.Key.Enter, 0.6);
+        Assert.True(popup.IsShowed);
+        Assert.False(popup.isEventEnd);
+        Assert.Equal(UiKit.L(ControllerTargetTravel.keyEndGame), popup.titleText!.text);
+        Assert.Equal(UiKit.L(everyGoal ? ControllerTargetTravel.keyFullWin : ControllerTargetTravel.keyHalfWin), popup.descriptionText.text);
+        Assert.Same(popup.actionOneButton, EventSystem.current.Focused);
+        string ending = everyGoal ? "WinAllTarget" : "Win";
+
+        if (everyGoal)
+        {
+            play.Tap(popup.actionOneButton);
+            Assert.False(popup.IsShowed);
+            Assert.True(DataManager.Instance.TravelData.CompleteGlobalTarget);
+            var card = play.Screen<ScreenJourneySummary>();
+            Assert.True(card.IsShowed);
+            Assert.Equal(UiKit.L("Summary_KeepGoing"), card.goOnButton.GetComponentInChildren<Text>(true)!.text);
+            // Going on plays a rewarded video over the card, without waiting for it.
+            if (HouseAdOverlay.Exists && HouseAdOverlay.Instance.IsFullScreenOpen)
+            {
+                play.Host.Run(GameContent.Deployment.RewardedVideoSeconds + 0.5);
+                play.Tap(HouseAdOverlay.Instance.Panel.CloseButton);
+            }
+            play.Tap(card.goOnButton);
+            Assert.False(card.IsShowed);
+            play.Key(TravelGame.Engine.Input.Key.Digit1);
+            play.Key(TravelGame.Engine.Input.Key.Digit5, 0.6);
+            Assert.False(popup.IsShowed);
+        }
+        else
+        {
+            play.Tap(popup.actionTwoButton);
+            var card = play.Screen<ScreenJourneySummary>();
+            Assert.True(card.IsShowed);
+            Assert.Equal(TypeFinishGame.Win, card.Summary!.Ending);
+            play.Tap(card.goOnButton);
+            play.Host.RunUntil(() => travelGame.TravelGame.Instance.ControllerCharacters.IdCurrentPlaceCharacters != Amsterdam, 20);
+            play.Host.Run(3.0);
+            Assert.Equal(DefaultSave().TravelData.startPostion, play.Journey.ControllerCharacters.IdCurrentPlaceCharacters);
+            Assert.False(DataManager.Instance.TravelData.CompleteGlobalTarget);
+        }
+        var finish = play.Analytics().Single(e => e.name == "FINISH_GAME").properties;
+        Assert.Equal(ending, finish.GetProperty("TYPE_FINISH").GetString());
+        Assert.Equal(!everyGoal, finish.GetProperty("NEW_GAME").GetBoolean());
+    }
+
+    static IEnumerable<int> GameContentTargets() => GameConfig.Load(ContentLocator.Find()).targetTravelConfig.targetList.Select(t => t.IdTarget);
+
+    [Theory]
+    [InlineData(1280, 720, "en")]
+    [InlineData(1280, 720, "ru")]
+    [InlineData(1920, 1080, "ru")]
+    public void Every_event_its_outcomes_and_the_ending_question_fit_the_popup(int width, int height, string language)
+    {
+        using var play = new Play(width, height, language);
+        DataManager.Instance.AddMoney(5000);
+        var popup = play.Popup;
+        var all = play.Events.NormalEvents.Select(e => ((EventInfo)e, TypeEventEnum.Normal))
+            .Concat(play.Events.RandomEvents.Select(e => ((EventInfo)e, TypeEventEnum.Random)));
+        var problems = new List<string>();
+        foreach (var (e, kind) in all)
+            foreach (var answer in new[] { e.actionOne, e.actionTwo })
+            {
+                play.Events.StartEvent(e.IdEvent, kind);
+                play.Host.Run(0.3);
+                Assert.True(popup.IsShowed, $"event {e.IdEvent} was not shown");
+                problems.AddRange(play.Overflowing().Select(o => $"event {e.IdEvent}: {o}"));
+                popup.EffectEvent(popup.finishGame, answer);
+                play.Host.Run(0.3);
+                problems.AddRange(play.Overflowing().Select(o => $"event {e.IdEvent} {answer.ButtonKey}: {o}"));
+                GUIController.Instance.HideScreen<ScreenEvent>();
+                play.Events.EndEvent();
+                play.Host.Run(0.3);
+            }
+        play.Journey.TargetTravelController.CheckGlobalTarget();
+        play.Host.Run(0.5);
+        Assert.True(popup.IsShowed);
+        problems.AddRange(play.Overflowing());
+        GUIController.Instance.HideScreen<ScreenEvent>();
+        // The journal now holds every event answered above, and the card sums them up.
+        play.Journey.Journal.Ending(TypeFinishGame.FailHealth, true);
+        play.Screen<ScreenJourneySummary>().Show(JourneySummary.Of(TypeFinishGame.FailHealth), false, () => { });
+        play.Host.Run(0.5);
+        problems.AddRange(play.Overflowing().Select(o => "card: " + o));
+        ScreenJournal.Open();
+        play.Host.Run(0.5);
+        Assert.True(play.Screen<ScreenJournal>().Lines.Count > 80);
+        for (int i = 0; i < 40; i++)
+        {
+            play.Key(TravelGame.Engine.Input.Key.PageDown, 0.05);
+            problems.AddRange(play.Overflowing().Select(o => "journal: " + o));
+        }
+        Assert.Empty(problems.Distinct());
+    }
+}

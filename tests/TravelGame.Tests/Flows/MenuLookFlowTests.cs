@@ -1,0 +1,93 @@
+// The screens before a journey as a player sees them: the landscape's signpost is written on wherever it shows, the
+// menu's buttons keep clear of the minibus at every window shape, and a consent given before passes on without a
+// dim flash of its own.
+using travelGame;
+using TravelGame.Engine.Graphics;
+using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Scenes;
+using TravelGame.Engine.UI;
+using Xunit;
+
+namespace TravelGame.Tests.Flows;
+
+public class MenuLookFlowTests
+{
+    static RectF ScreenRect(GameObject widget)
+    {
+        var metrics = widget.GetComponentInParent<Canvas>()!.Metrics;
+        var r = widget.rectTransform.WorldRect;
+        var a = metrics.CanvasToScreen(r.min);
+        var b = metrics.CanvasToScreen(r.max);
+        return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
+    static bool Shows(GameFixture game, string name)
+    {
+        try { return game.FindObject(name).activeInHierarchy; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    static string SignText(GameFixture game) => game.FindObject("SignText").GetComponent<Text>()!.text;
+
+    [Theory]
+    [InlineData(1920, 1080, "en")]
+    [InlineData(1280, 720, "ru")]
+    [InlineData(1024, 768, "en")]
+    [InlineData(1024, 768, "ru")]
+    [InlineData(1280, 1024, "ru")]
+    public void The_menus_buttons_keep_clear_of_the_minibus_and_the_minibus_of_the_signpost(int width, int height, string language)
+    {
+        using var game = new GameFixture(new HeadlessOptions { Width = width, Height = height }, language);
+        game.RunUntilScene("consent");
+        Assert.NotEmpty(SignText(game));
+        game.ToMenu();
+        var bus = ScreenRect(game.FindObject("MinibusPlace"));
+        foreach (var button in new[] { "PlayButton", "SignInButton", "PrivacyButton" })
+            Assert.False(ScreenRect(game.FindObject(button)).Overlaps(bus), $"{button} {ScreenRect(game.FindObject(button))} covers the minibus {bus}");
+        Assert.False(ScreenRect(game.FindObject("SignText")).Overlaps(bus), "the minibus covers the signpost");
+        Assert.True(bus.xMax <= width && bus.yMax <= height, $"the minibus {bus} runs out of the window");
+        Assert.StartsWith(language == "ru" ? "Амстердам" : "Amsterdam", SignText(game));
+    }
+
+    [Fact]
+    public void A_consent_given_before_draws_nothing_of_its_own_and_the_loading_signpost_is_written_on()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "mj-flash-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new GameFixture(new HeadlessOptions { DataFolder = folder })) first.ToMenu();
+            using var second = new GameFixture(new HeadlessOptions { DataFolder = folder });
+            bool sawLoading = false;
+            for (int i = 0; i < 600 && second.ActiveScene != "menu"; i++)
+            {
+                second.Host.Step();
+                if (second.ActiveScene == "consent") Assert.False(Shows(second, "Landscape"), "the consent scene drew its backdrop");
+                if (second.ActiveScene == "loading" && Shows(second, "Loading"))
+                {
+                    sawLoading = true;
+                    Assert.NotEmpty(SignText(second));
+                }
+            }
+            Assert.True(sawLoading);
+            Assert.Equal("menu", second.ActiveScene);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_privacy_button_opens_the_policy_or_without_a_browser_says_where_it_is(bool noBrowser)
+    {
+        using var game = new GameFixture();
+        game.ToMenu();
+        game.Host.Browser.NoBrowser = noBrowser;
+        game.Host.Tap(game.FindObject("PrivacyButton"));
+        game.Host.Run(0.5);
+        var message = GUIController.Instance.FoundScreen<ScreenMessage>()!;
+        var url = GameContent.Deployment.PrivacyPolicyUrl;
+        Assert.Equal(noBrowser, message.IsShowed);
+        if (noBrowser) Assert.Contains(url, message.MessageText);
+        else Assert.Equal(new Uri(url).AbsoluteUri, Assert.Single(game.Host.Browser.Opened));
+    }
+}
