@@ -137,8 +137,8 @@ public class CityScreensTests
         Assert.Equal("Watch a short video and get 20$?", s.Message);
         s.Confirm();
         Assert.Equal(10, s.Money);
-        Assert.True(s.Screen<ScreenToast>().IsShowed);
-        Assert.Equal("No video right now. Try again later.", s.Screen<ScreenToast>().Text);
+        Assert.True(ToastMessage.Current is { IsShowing: true });
+        Assert.Equal("No video right now. Try again later.", ToastMessage.Current!.text.text);
 
         CityMessages.Videos = new WatchedVideos();
         s.Tap(s.City.addMoney);
