@@ -72,12 +72,19 @@ public sealed class RaylibHost : IDisposable, IWindowMode
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
+        bool paced = true;
         bool shotTaken = options.ScreenshotPath == null;
         while (true)
         {
             bool closing = Raylib.WindowShouldClose() || context.QuitRequested || guard.StopRequested ||
                            clock.Elapsed.TotalSeconds >= (options.QuitAfterSeconds ?? double.PositiveInfinity);
             if (closing && shotTaken) break;
+            // While a scene is built, a step per frame: those frames run as fast as they can, not 60 a second.
+            if (context.Scenes.IsLoading == paced)
+            {
+                paced = !paced;
+                Raylib.SetTargetFPS(paced ? TargetFps : 0);
+            }
             double now = clock.Elapsed.TotalSeconds;
             // The last frame before closing is the one --screenshot keeps.
             Frame(context, now - last, now, closing ? options.ScreenshotPath : null);

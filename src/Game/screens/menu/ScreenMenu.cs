@@ -159,18 +159,7 @@ namespace travelGame
 
         void StartGame() => GameManager.Instance.StartGame(StateGameEnum.Game, true);
 
-        void OpenPrivacy() => OpenAddress(privacyUrl);
-
-        /// <summary>Opens a web address; where no browser opens it, a message tells the player the address instead.</summary>
-        public static void OpenAddress(string url)
-        {
-            if (EngineContext.Current.Services.Browser.Open(url)) return;
-            var gui = GUIController.Instance;
-            var message = gui.FoundScreen<ScreenMessage>();
-            if (message == null) return;
-            message.Init(UiKit.L("Browser_None_Title"), string.Format(CultureInfo.InvariantCulture, UiKit.L("Browser_None_Text"), url), "", null, null);
-            gui.ShowScreen(message, false);
-        }
+        void OpenPrivacy() => WebLinks.Open(privacyUrl);
 
         void SwitchLanguage()
         {
