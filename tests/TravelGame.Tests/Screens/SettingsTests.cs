@@ -20,7 +20,12 @@ public class SettingsTests
         return settings;
     }
 
-    static GameData SavedFile(HeadlessHost host) => GameData.FromJson(host.Storage.ReadText("MainProfile.json")!);
+    // "At once" is handed to the save writer at once; the file is read when the writer has put it on disk.
+    static GameData SavedFile(HeadlessHost host)
+    {
+        DataManager.Instance.WaitForWrites();
+        return GameData.FromJson(host.Storage.ReadText("MainProfile.json")!);
+    }
 
     [Fact]
     public void The_gear_opens_the_settings_on_the_sound_switch_and_Esc_closes_them()
