@@ -138,9 +138,12 @@ void Screen(string name)
     var sw = new Stopwatch();
     while (engine.Count < frames)
     {
+        // The recorded frame is not one of the measured ones (recording copies its draw list).
+        game.Context.Loop.Profile = null;
         game.Renderer.Record = true;
         Step();
         game.Renderer.Record = false;
+        game.Context.Loop.Profile = profile;
         for (int i = 0; i < Block; i++)
         {
             sw.Restart();

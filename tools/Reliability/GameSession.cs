@@ -45,7 +45,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs frames until the menu is interactive; false when it did not open.</summary>
     public bool ToMenu(double maxSeconds = 30)
     {
-        bool ok = Host.RunUntil(() => InScene("menu") && MenuShown(), maxSeconds);
+        // Preferences that were lost ask for the privacy consent again: the player gives it.
+        bool ok = Host.RunUntil(() =>
+        {
+            if (InScene("consent") && Find("OkButton") is { } ok && Host.WhyNotTappable(ok) == null) Host.Tap(ok);
+            return InScene("menu") && MenuShown();
+        }, maxSeconds);
         if (ok) Host.Run(0.3);
         return ok;
     }
@@ -78,9 +83,15 @@ public sealed class GameSession : IDisposable
         Host.Tap(play);
         bool ok = Host.RunUntil(() => InScene("game") && Journey is { StateGame: TypeStateGameEnum.Game or TypeStateGameEnum.Travel }, maxSeconds);
         if (!ok) return false;
-        Host.Run(3.0);
-        new Player(this).CloseAll();
-        return true;
+        // The game scene's loading cover stays up a moment, and an ad may follow it: wait until the bottom bar can be
+        // pressed, closing what comes in front.
+        var player = new Player(this);
+        for (int i = 0; i < 6 && !JourneyInView(); i++)
+        {
+            Host.RunUntil(() => JourneyInView() || Player.AdOpen(this), 10);
+            player.CloseAll();
+        }
+        return JourneyInView();
     }
 
     /// <summary>Frames of 1/60 s until disposed: the interface is driven at the rate a player's window runs.</summary>
@@ -100,6 +111,10 @@ public sealed class GameSession : IDisposable
 
         public void Dispose() => host.FrameDelta = before;
     }
+
+    /// <summary>Nothing stands in front of the journey: the first tab of the bottom bar can be pressed.</summary>
+    public bool JourneyInView() =>
+        Find("Tabs")?.GetComponentInChildren<TravelGame.Engine.UI.Selectable>() is { } tab && Host.WhyNotTappable(tab.gameObject) == null;
 
     /// <summary>The first active object of that name in the loaded scenes.</summary>
     public GameObject? Find(string name)

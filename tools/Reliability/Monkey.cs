@@ -56,7 +56,7 @@ public sealed class Monkey
     {
         Key.Escape, Key.Enter, Key.Enter, Key.Space, Key.Tab, Key.Tab, Key.Left, Key.Right, Key.Up, Key.Down,
         Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Plus, Key.Minus, Key.KeypadAdd, Key.KeypadSubtract, Key.KeypadEnter,
-        Key.Backspace, Key.Delete, Key.Home, Key.End, Key.PageUp, Key.PageDown, Key.F11, Key.A, Key.S, Key.W, Key.D, Key.Q, Key.Digit0, Key.Digit9,
+        Key.Backspace, Key.Delete, Key.Home, Key.End, Key.PageUp, Key.PageDown, Key.F11, Key.A, Key.S, Key.W, Key.D, Key.Q, Key.J, Key.M, Key.I, Key.Digit0, Key.Digit9,
     };
 
     static readonly (int w, int h)[] WindowSizes = { (1280, 720), (1920, 1080), (1024, 768), (1366, 768), (800, 600), (2560, 1440), (1280, 1024) };

@@ -59,7 +59,7 @@ public sealed class Player(GameSession session)
         int frames = (int)(maxSeconds / host.FrameDelta);
         for (int i = 0; i < frames; i += 20)
         {
-            if (host.Context.Scenes.FindObjectOfType<HouseAdOverlay>() is { IsFullScreenOpen: true })
+            if (AdOpen(session))
             {
                 var close = session.Find("CloseAd");
                 if (close != null && host.WhyNotTappable(close) == null) host.Tap(close);
@@ -71,6 +71,9 @@ public sealed class Player(GameSession session)
             host.Step(20);
         }
     }
+
+    /// <summary>A full-screen house ad is open over the game.</summary>
+    public static bool AdOpen(GameSession session) => session.Host.Context.Scenes.FindObjectOfType<HouseAdOverlay>() is { IsFullScreenOpen: true };
 
     /// <summary>A screen the back key would go to is open above the main screens.</summary>
     static bool PopupOpen() =>

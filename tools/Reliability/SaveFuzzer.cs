@@ -57,7 +57,10 @@ public static class SaveFuzzer
     // Coarse frames (the longest the engine allows in one): the rules are the same, the starts six times faster.
     const double FrameDelta = 0.1;
 
-    public static readonly string[] DiskKinds = { "directory", "read-only", "read-only-backup", "directory-backup", "missing-save" };
+    public static readonly string[] DiskKinds =
+        { "directory", "read-only", "read-only-backup", "directory-backup", "missing-save", "prefs-damaged", "prefs-directory" };
+
+    const string Prefs = "prefs.json";
 
     /// <summary>Every kind of damage, the text's and the disk's.</summary>
     public static readonly string[] AllKinds = SaveMutations.Kinds.Concat(DiskKinds).ToArray();
@@ -123,10 +126,16 @@ public static class SaveFuzzer
         var kind = AllKinds[index % AllKinds.Length];
         if (DiskKinds.Contains(kind))
         {
-            var c = new Case { Kind = kind, Target = kind.EndsWith("backup") ? Backup : Save, Label = kind };
+            var c = new Case { Kind = kind, Target = kind.StartsWith("prefs") ? Prefs : kind.EndsWith("backup") ? Backup : Save, Label = kind };
             var path = Path.Combine(folder, c.Target);
             if (kind == "missing-save") File.Delete(path);
-            else if (kind.StartsWith("directory"))
+            else if (kind == "prefs-damaged")
+            {
+                var how = new[] { "truncated", "bit-flipped", "invalid-utf8", "empty", "not-a-record", "trailing-garbage" }[r.Next(6)];
+                c.Label = $"{kind} ({how})";
+                Write(c, folder, Prefs, SaveMutations.Apply(how, File.ReadAllBytes(path), r));
+            }
+            else if (kind.StartsWith("directory") || kind == "prefs-directory")
             {
                 File.Delete(path);
                 Directory.CreateDirectory(path);
@@ -171,7 +180,9 @@ public static class SaveFuzzer
             if (restored) figures.Restored++;
             else if (reset) figures.Reset++;
             else figures.LoadedAsIs++;
-            if (restored || reset) figures.Told++;
+            // With the save gone and a readable backup the player is told the backup was loaded, but nothing was
+            // unreadable to keep aside: such a case is not counted against the files kept.
+            if ((restored || reset) && !(c.Target == "backup-only" && restored)) figures.Told++;
             CheckKeptAside(folder, before, c, restored, reset, figures);
 
             if (!session.ToGame()) c.Problems.Add("the journey did not start from the menu");
@@ -190,6 +201,7 @@ public static class SaveFuzzer
         // What the game wrote must be a save, and it must bring the same journey back.
         var savePath = Path.Combine(folder, Save);
         if (!File.Exists(savePath)) c.Problems.Add(Directory.Exists(savePath) ? "a directory is still where the save belongs" : "no save was written");
+        if (Directory.Exists(Path.Combine(folder, Prefs))) c.Problems.Add("a directory is still where the preferences belong");
         using (var again = GameSession.Open(folder, seed, frameDelta: FrameDelta))
         {
             if (!again.ToLoadedSave()) c.Problems.Add("the game's own save was never loaded");
@@ -212,7 +224,7 @@ public static class SaveFuzzer
             bool stillThere = now.TryGetValue(name, out var current) && current != null && current.AsSpan().SequenceEqual(bytes);
             bool aside = now.Any(f => f.Key != name && !before.ContainsKey(f.Key) && f.Value != null && f.Value.AsSpan().SequenceEqual(bytes));
             anyAside |= aside;
-            if (name == Save && !stillThere && !aside) c.Problems.Add("the damaged save is gone: neither in its place nor kept aside");
+            if (!stillThere && !aside) c.Problems.Add($"the damaged {name} is gone: neither in its place nor kept aside");
             if (name == Save && !stillThere && !restored && !reset) c.Problems.Add("the damaged save was set aside but the player was not told");
         }
         if (anyAside) figures.KeptAside++;

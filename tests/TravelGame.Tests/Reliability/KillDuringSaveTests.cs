@@ -5,7 +5,7 @@ namespace TravelGame.Tests.Reliability;
 
 public class KillDuringSaveTests
 {
-    [Fact(Skip = "Waits for the stored drive to be written with its costs at every save (being mended)")]
+    [Fact]
     public void A_game_killed_while_it_drives_and_saves_finishes_the_road_as_if_it_had_not_been()
     {
         // Each kill is a child process of the headless runner, killed with SIGKILL, then started again to finish the road.

@@ -17,6 +17,7 @@ public class NewGameSaveTests
 
         GameManager.Instance.NewGame();
         game.Host.Step();
+        DataManager.Instance.WaitForWrites();
 
         var path = Path.Combine(game.Host.DataFolder, "MainProfile.json");
         Assert.True(File.Exists(path));

@@ -59,13 +59,14 @@ public class CityScreensTests
         var job = new WorkDefault
         {
             typeWork = TypeWorkEnum.InCafe, titleWork = "Work_InCafe", desriptionWork = "Work_InCafe_Desc", timerWork = 6, timeGameWork = 3600,
-            InfluenceParameters = new(E(TypeParameterEnum.Money, 40), E(TypeParameterEnum.Energy, -10), E(TypeParameterEnum.Hunger, -8),
+            InfluenceParameters = new(E(TypeParameterEnum.Money, 52), E(TypeParameterEnum.Energy, -10), E(TypeParameterEnum.Hunger, -8),
                 E(TypeParameterEnum.Happy, 5), E(TypeParameterEnum.Health, -2), E(TypeParameterEnum.Time, 600)),
         };
         var info = s.Screen<ScreenInfoWork>();
         info.Init(job);
         Assert.Equal(4, info.parameters.Count(p => p.panelTransform.gameObject.activeSelf));
-        Assert.Equal($"+{(int)(40 * s.Here.ExchangeRateIndex)}$", info.priceText.text);
+        // The offer shows what the job will pay: 52 at Lisbon's 1.05 pays 55 (54.6 rounded), not 54.
+        Assert.Equal($"+{Work.RoundPay(52 * s.Here.ExchangeRateIndex)}$", info.priceText.text);
     }
 
     [Fact]
@@ -153,8 +154,11 @@ public class CityScreensTests
         s.SetMoney(200);
         s.Open(TypePlaceEmum.Sight);
         var sights = s.Screen<ScreenPopupSight>();
+        var prefs = s.Host.Context.Services.Preferences;
+        int seen = prefs.GetInt(nameof(StatisticValues.VisitSight));
         s.Tap(sights.currentProducts[0].buyButton);
         Assert.False(sights.currentProducts[0].isCanUse);
+        Assert.Equal(seen + 1, prefs.GetInt(nameof(StatisticValues.VisitSight)));
         int money = s.Money;
         s.Tap(sights.currentProducts[0].buyButton);
         Assert.Equal("You have already been here today. Come back tomorrow.", s.Message);
