@@ -13,6 +13,8 @@ public sealed class CitySession : IDisposable
 
     public CitySession(int width = 1920, int height = 1080, string language = "en")
     {
+        // The city's tests choose their videos: none unless a test puts a stand-in in (the house ads would fill one).
+        CityMessages.Videos = new NoVideos();
         Crew = new CrewSession(width, height, language);
         Crew.Host.RenderFrames = false;
         // The house network always has a video; these tests choose whether there is one.
@@ -101,6 +103,13 @@ public sealed class NoVideos : IRewardedVideos
 }
 
 /// <summary>A rewarded video that is always there and always watched to the end.</summary>
+/// <summary>No rewarded video can be played.</summary>
+public sealed class NoVideos : IRewardedVideos
+{
+    public bool Available() => false;
+    public void Play(Action onSuccess) { }
+}
+
 public sealed class WatchedVideos : IRewardedVideos
 {
     public int Played;

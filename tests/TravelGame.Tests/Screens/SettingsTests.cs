@@ -49,16 +49,17 @@ public class SettingsTests
 
         s.Host.Tap(settings.settingSoundButton);
         Assert.Equal(0f, DataManager.Instance.SoundValue);
-        Assert.Equal(0f, SavedFile(s.Host).SoundValue);
+        Assert.True(s.Host.RunUntil(() => SavedFile(s.Host).SoundValue == 0f, 2));
         Assert.False(settings.settingSoundButton.isOn);
         Assert.Equal(0f, s.Host.Audio.GetVolume(global::TravelGame.Engine.Audio.AudioChannel.Sound));
 
         s.Host.Tap(settings.settingSoundButton);
         Assert.Equal(1f, DataManager.Instance.SoundValue);
-        Assert.Equal(1f, SavedFile(s.Host).SoundValue);
+        Assert.True(s.Host.RunUntil(() => SavedFile(s.Host).SoundValue == 1f, 2));
 
         s.Host.Tap(settings.settingMusicButton);
-        Assert.Equal(0f, SavedFile(s.Host).MusicValue);
+        // The file is written by the background writer: it holds the change within moments.
+        Assert.True(s.Host.RunUntil(() => SavedFile(s.Host).MusicValue == 0f, 2));
         Assert.False(settings.settingMusicButton.isOn);
     }
 
