@@ -8,6 +8,7 @@
 //   market    the market popup open over Lisbon's city screen
 //   map       the map while the minibus drives road after road (arrivals included)
 //   map-idle  the map with the crew in a city
+//   map-event a road event's popup held open over the map while driving (the drive waits behind it)
 //   map-far   the map zoomed fully out while driving
 //   guitar    a busking run at its fastest waves, every note played
 //   painting  the 30-piece painting while it is painted
@@ -26,7 +27,7 @@ var windowText = Option("--window") ?? "1280x720";
 var size = windowText.Split('x');
 int width = int.Parse(size[0]), height = int.Parse(size[1]);
 using var sampler = args.Contains("--alloc-types") ? new AllocationSampler() : null;
-string[] screens = { "menu", "crew", "city", "market", "map", "map-idle", "map-far", "guitar", "painting" };
+string[] screens = { "menu", "crew", "city", "market", "map", "map-idle", "map-far", "map-event", "guitar", "painting" };
 
 switch (mode)
 {
@@ -84,7 +85,7 @@ void Screen(string name)
 {
     using var game = new GameWindow(width, height);
     if (!game.RunUntil(MenuReady, 30)) throw new InvalidOperationException("the menu did not open");
-    bool driving = name is "map" or "map-far";
+    bool driving = name is "map" or "map-far" or "map-event";
     travelGame.TravelGame? journey = null;
     StreetGameRun? street = null;
     if (name != "menu")
@@ -115,6 +116,12 @@ void Screen(string name)
             var camera = journey.MapController.CameraControl!;
             camera.SetSizeCamera(camera.LargestSize, true);
         }
+        if (name == "map-event")
+        {
+            for (int i = 0; i < 120; i++) Step();
+            journey.EventController.StartEvent();
+            if (GUIController.Instance.FoundScreen<ScreenEvent>() is not { IsShowed: true }) throw new InvalidOperationException("no road event popup opened");
+        }
     }
     // Warm up: the screen's pictures are made, the code is compiled, the first garbage is collected.
     for (int i = 0; i < 180; i++) Step();
@@ -131,9 +138,12 @@ void Screen(string name)
     var sw = new Stopwatch();
     while (engine.Count < frames)
     {
+        // The recorded frame is not one of the measured ones (recording copies its draw list).
+        game.Context.Loop.Profile = null;
         game.Renderer.Record = true;
         Step();
         game.Renderer.Record = false;
+        game.Context.Loop.Profile = profile;
         for (int i = 0; i < Block; i++)
         {
             sw.Restart();
@@ -172,7 +182,7 @@ void Screen(string name)
 
     void KeepDriving()
     {
-        Drive.AnswerEvents();
+        if (name != "map-event") Drive.AnswerEvents();
         if (journey == null || journey.NavigatorController.IsOnRoad) return;
         Drive.Refill(journey);
         Drive.Start(journey);

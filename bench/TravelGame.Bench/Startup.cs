@@ -15,6 +15,7 @@ static class Startup
         var cold = new List<double>();
         var warm = new List<double>();
         var bare = new List<double>();
+        failed = 0;
         for (int i = 0; i < runs; i++)
         {
             var folder = Path.Combine(Path.GetTempPath(), "mj-bench-start-" + Guid.NewGuid().ToString("N"));
@@ -39,7 +40,8 @@ static class Startup
         Console.WriteLine(Describe("cold", cold) + "  (fresh data folder)");
         Console.WriteLine(Describe("warm", warm) + "  (second start)");
         Console.WriteLine(Describe("bare", bare) + "  (a raylib window drawing one frame)");
-        Console.WriteLine($"startup   ratio   warm / bare: median {Median(warm) / Median(bare):F2}x ({runs} runs of {Path.GetFileName(game)}, interleaved)");
+        Console.WriteLine($"startup   ratio   warm / bare: median {Median(warm) / Median(bare):F2}x ({runs} runs of {Path.GetFileName(game)}, interleaved; " +
+                          $"{failed} starts failed and were run again)");
     }
 
     static string Describe(string what, List<double> ms) =>
@@ -51,8 +53,20 @@ static class Startup
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
-    /// <summary>Milliseconds from starting the process to its "ready" line.</summary>
+    static int failed;
+
+    // A window that cannot be opened on a busy virtual display fails the start; it is tried again (twice at most).
     static double Time(string exe, string[] arguments)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            try { return TimeOnce(exe, arguments); }
+            catch (InvalidOperationException) when (attempt < 2) { failed++; }
+        }
+    }
+
+    /// <summary>Milliseconds from starting the process to its "ready" line.</summary>
+    static double TimeOnce(string exe, string[] arguments)
     {
         var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (exe.EndsWith(".dll")) { psi.FileName = "dotnet"; psi.ArgumentList.Add(exe); }

@@ -27,7 +27,9 @@ public static class DesktopApp
         try
         {
             Log.Information("Minibus Journey starting; data folder {Folder}", options.DataFolder);
-            var contentRoot = ContentLocator.Find();
+            string contentRoot;
+            try { contentRoot = ContentLocator.Find(); }
+            catch (DirectoryNotFoundException e) { return StartFailure.Report(e, options.DataFolder); }
             // While the window opens (a quarter of a second), the content is read and the drawing library loaded.
             var storage = new FileStorage(options.DataFolder);
             GameContent.Preload(contentRoot, storage);
@@ -40,7 +42,13 @@ public static class DesktopApp
             SynthesiseSoundsInBackground(context);
             try
             {
-                GameEntry.Start(context, new GameLaunchOptions { Language = options.Language, StreetGame = options.StreetGame });
+                try { GameEntry.Start(context, new GameLaunchOptions { Language = options.Language, StreetGame = options.StreetGame }); }
+                catch (ContentException e)
+                {
+                    int code = StartFailure.Report(e, options.DataFolder);
+                    StartFailure.ShowInWindow(StartFailure.Line(e, options.DataFolder), options, guard);
+                    return code;
+                }
                 host.Run(context, guard);
             }
             finally
@@ -52,7 +60,8 @@ public static class DesktopApp
         }
         catch (Exception e)
         {
-            Log.Fatal(e, "Minibus Journey could not start");
+            Console.Error.WriteLine($"{StartFailure.Title}: {e.Message}");
+            EngineLog.FileOnly.Fatal(e, "Minibus Journey could not start");
             return 1;
         }
         finally
@@ -77,7 +86,7 @@ public static class DesktopApp
         return new EngineContext(new EngineServices
         {
             Storage = storage,
-            Preferences = new JsonPreferences(storage),
+            Preferences = new JsonPreferences(storage, writeInBackground: true),
             Clock = new SystemClock(),
             Random = new SeededRandom(),
             System = new SystemInfo(96f * Raylib_cs.Raylib.GetWindowScaleDPI().X),

@@ -24,6 +24,8 @@ public sealed class RaylibHost : IDisposable, IWindowMode
     readonly FrameErrorLog frameErrors = new();
     CursorShape cursor = CursorShape.Default;
     bool closed;
+    // The display probe's connection, closed only after the window (see DisplayProbe).
+    DisplayProbe? probe;
 
     RaylibHost(LaunchOptions options)
     {
@@ -40,7 +42,8 @@ public sealed class RaylibHost : IDisposable, IWindowMode
     /// <summary>Opens the window; null (logged) when there is no display or no usable OpenGL.</summary>
     public static RaylibHost? Open(LaunchOptions options)
     {
-        if (!DisplayProbe.CanOpenWindow(out var problem))
+        var probe = DisplayProbe.Open(out var problem);
+        if (probe == null)
         {
             Log.Fatal("The window could not be opened: {Problem:l}", problem);
             return null;
@@ -50,6 +53,7 @@ public sealed class RaylibHost : IDisposable, IWindowMode
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
+            probe.Dispose();
             Log.Fatal("The window could not be opened (is there a display with OpenGL 3.3?)");
             return null;
         }
@@ -58,7 +62,7 @@ public sealed class RaylibHost : IDisposable, IWindowMode
         Raylib.SetTargetFPS(TargetFps);
         Log.Information("Window {Width}x{Height} (render surface {RenderWidth}x{RenderHeight})",
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var host = new RaylibHost(options);
+        var host = new RaylibHost(options) { probe = probe };
         if (options.Fullscreen) host.ToggleFullscreen();
         return host;
     }
@@ -68,12 +72,19 @@ public sealed class RaylibHost : IDisposable, IWindowMode
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
+        bool paced = true;
         bool shotTaken = options.ScreenshotPath == null;
         while (true)
         {
             bool closing = Raylib.WindowShouldClose() || context.QuitRequested || guard.StopRequested ||
                            clock.Elapsed.TotalSeconds >= (options.QuitAfterSeconds ?? double.PositiveInfinity);
             if (closing && shotTaken) break;
+            // While a scene is built, a step per frame: those frames run as fast as they can, not 60 a second.
+            if (context.Scenes.IsLoading == paced)
+            {
+                paced = !paced;
+                Raylib.SetTargetFPS(paced ? TargetFps : 0);
+            }
             double now = clock.Elapsed.TotalSeconds;
             // The last frame before closing is the one --screenshot keeps.
             Frame(context, now - last, now, closing ? options.ScreenshotPath : null);
@@ -172,5 +183,6 @@ public sealed class RaylibHost : IDisposable, IWindowMode
         Audio.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
+        probe?.Dispose();
     }
 }

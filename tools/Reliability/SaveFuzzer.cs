@@ -180,7 +180,9 @@ public static class SaveFuzzer
             if (restored) figures.Restored++;
             else if (reset) figures.Reset++;
             else figures.LoadedAsIs++;
-            if (restored || reset) figures.Told++;
+            // With the save gone and a readable backup the player is told the backup was loaded, but nothing was
+            // unreadable to keep aside: such a case is not counted against the files kept.
+            if ((restored || reset) && !(c.Target == "backup-only" && restored)) figures.Told++;
             CheckKeptAside(folder, before, c, restored, reset, figures);
 
             if (!session.ToGame()) c.Problems.Add("the journey did not start from the menu");

@@ -24,8 +24,9 @@ public sealed class Camera2D : Behaviour, IWorldPass
     /// <summary>Frames a renderer must stay unchanged before it is kept in a cached layer.</summary>
     public const int StillAfterFrames = 8;
 
-    /// <summary>Runs of fewer renderers are drawn directly (a layer costs a screenful of pixels to put on screen).</summary>
-    public const int MinCachedRun = 24;
+    /// <summary>Runs that draw fewer triangles are drawn directly: putting a layer on the screen costs a screenful of
+    /// pixels, about what drawing this many triangles costs on a software rasteriser.</summary>
+    public const int MinCachedTriangles = 2000;
 
     /// <summary>At most this many layers per camera; runs beyond are drawn directly.</summary>
     public const int MaxLayers = 3;
@@ -213,9 +214,9 @@ public sealed class Camera2D : Behaviour, IWorldPass
         int layer = 0, i = 0;
         while (i < visible.Count)
         {
-            int end = i;
-            while (end < visible.Count && still[end]) end++;
-            if (end - i >= MinCachedRun && layer < MaxLayers)
+            int end = i, cost = 0;
+            while (end < visible.Count && still[end]) cost += visible[end++].DrawCost;
+            if (cost >= MinCachedTriangles && layer < MaxLayers)
             {
                 DrawLayer(renderer, view, layer++, i, end);
                 i = end;

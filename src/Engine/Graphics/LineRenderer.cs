@@ -150,6 +150,8 @@ public sealed class LineRenderer : WorldRenderer
         ctx.DrawMesh(mesh.Vertices, Matrix3x2.Identity, new Color(1, 1, 1, Math.Clamp(alpha, 0f, 1f)));
     }
 
+    protected internal override int DrawCost => Math.Max(2, mesh.Count / 3);
+
     protected internal override bool TryGetDrawKey(out int key)
     {
         UpdatePath();

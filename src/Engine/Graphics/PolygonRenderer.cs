@@ -90,6 +90,8 @@ public sealed class PolygonRenderer : WorldRenderer
         return true;
     }
 
+    protected internal override int DrawCost => Math.Max(2, mesh.Count / 3);
+
     protected internal override bool TryGetDrawKey(out int key)
     {
         key = HashCode.Combine(ringsVersion, color, antialias, KeyOf(transform.LocalToWorld));

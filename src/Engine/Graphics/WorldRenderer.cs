@@ -29,6 +29,9 @@ public abstract class WorldRenderer : Behaviour
         return false;
     }
 
+    /// <summary>About how many triangles the last draw sent (a quad is 2): what keeping it in a layer saves.</summary>
+    protected internal virtual int DrawCost => 2;
+
     /// <summary>A hash of a transform's placement, for draw keys.</summary>
     protected static int KeyOf(in System.Numerics.Matrix3x2 m) => HashCode.Combine(m.M11, m.M12, m.M21, m.M22, m.M31, m.M32);
 }

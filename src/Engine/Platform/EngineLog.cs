@@ -48,7 +48,9 @@ public static class EngineLog
 
     static LoggerConfiguration Outputs(LoggerConfiguration cfg, string? dataFolder, bool console)
     {
-        if (console) cfg = cfg.WriteTo.Console(outputTemplate: "[{Timestamp:HH:mm:ss} {Level:u3}] {Message:lj}{NewLine}{Exception}", standardErrorFromLevel: LogEventLevel.Fatal);
+        if (console)
+            cfg = cfg.WriteTo.Logger(c => c.Filter.ByExcluding(e => e.Properties.ContainsKey(FileOnlyProperty))
+                .WriteTo.Console(outputTemplate: "[{Timestamp:HH:mm:ss} {Level:u3}] {Message:lj}{NewLine}{Exception}", standardErrorFromLevel: LogEventLevel.Fatal));
         if (dataFolder != null)
             cfg = cfg.WriteTo.File(Path.Combine(dataFolder, "engine.log"), rollingInterval: RollingInterval.Infinite,
                 fileSizeLimitBytes: 4 * 1024 * 1024, rollOnFileSizeLimit: true, retainedFileCountLimit: 2,
@@ -57,6 +59,11 @@ public static class EngineLog
     }
 
     public static void Shutdown() => Log.CloseAndFlush();
+
+    const string FileOnlyProperty = "FileOnly";
+
+    /// <summary>Lines for the log file and tests, not the console (a stack trace behind a message the console already gave).</summary>
+    public static ILogger FileOnly => Log.ForContext(FileOnlyProperty, true);
 }
 
 /// <summary>Holds the lines logged until the real sinks are attached, then passes every line straight on; disposing

@@ -114,10 +114,14 @@ public sealed class FileStorage : IStorage
                 fs.Write(bytes);
                 fs.Flush(true);
             }
+            // A folder where the backup belongs cannot take it: the file is still replaced, without a backup.
+            var backup = keepBackup && !Directory.Exists(path + ".bak") ? path + ".bak" : null;
             if (File.Exists(path))
-                File.Replace(temp, path, keepBackup ? path + ".bak" : null, ignoreMetadataErrors: true);
+                File.Replace(temp, path, backup, ignoreMetadataErrors: true);
             else
                 File.Move(temp, path);
+            lock (refusals)
+                if (refusals.Remove(path)) Log.Information("{File} is written again", path);
             return StorageWriteResult.Written;
         }
         catch (Exception e)
@@ -127,12 +131,20 @@ public sealed class FileStorage : IStorage
         }
     }
 
-    // One line, no stack trace: a folder that cannot be written fails every write the same way.
-    static StorageWriteResult Refused(string path, StorageWriteResult why, string message)
+    // One line, no stack trace, and only when the reason is new: a folder that cannot be written fails every write
+    // (once a second while driving) the same way.
+    StorageWriteResult Refused(string path, StorageWriteResult why, string message)
     {
+        lock (refusals)
+        {
+            if (refusals.TryGetValue(path, out var last) && last == why) return why;
+            refusals[path] = why;
+        }
         Log.Error("Could not write {File} ({Why}): {Message}", path, why, message);
         return why;
     }
+
+    readonly Dictionary<string, StorageWriteResult> refusals = new(StringComparer.Ordinal);
 
     public bool AppendText(string fileName, string text)
     {
@@ -171,7 +183,9 @@ public sealed class FileStorage : IStorage
         var to = PathOf(newFileName);
         try
         {
-            File.Move(from, to, overwrite: true);
+            // A folder standing where a file belongs is moved the same way (kept aside, never deleted).
+            if (Directory.Exists(from)) Directory.Move(from, to);
+            else File.Move(from, to, overwrite: true);
             return true;
         }
         catch (Exception e)

@@ -46,7 +46,7 @@ public interface IStorage
 
     bool Delete(string fileName);
 
-    /// <summary>Renames a file inside the folder (replacing the target). False on failure.</summary>
+    /// <summary>Renames a file inside the folder (replacing the target), or a folder standing in a file's place. False on failure.</summary>
     bool Move(string fileName, string newFileName);
 
     /// <summary>Full path of a file inside the folder; throws for a name that is not a plain relative name.</summary>

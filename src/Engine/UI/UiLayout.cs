@@ -30,6 +30,7 @@ public sealed class UiLayout
     readonly List<int> keys = new();
     long laidOutFrame = -1;
     bool controllersChanged = true;
+    int compactAt = 4096;
 
     /// <summary>How many controllers the last run laid out (0 when nothing had changed).</summary>
     public int LastRunControllers { get; private set; }
@@ -42,6 +43,10 @@ public sealed class UiLayout
         if (root.layoutDirty) return;
         root.layoutDirty = true;
         dirty.Add(root);
+        // Nothing lays out under the simulation profile: rects destroyed meanwhile must not pile up.
+        if (dirty.Count < compactAt) return;
+        dirty.RemoveAll(static r => r.IsDestroyed);
+        compactAt = Math.Max(4096, dirty.Count * 2);
     }
 
     static bool HasController(GameObject go)

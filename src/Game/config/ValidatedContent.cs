@@ -26,7 +26,7 @@ namespace travelGame
         {
             using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
             sha.AppendData(typeof(ContentValidator).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
-            var files = new List<string> { Path.Combine(contentRoot, LocalizationTable.FileName) };
+            var files = new List<string> { Path.Combine(contentRoot, LocalizationTable.FileName), Path.Combine(contentRoot, LocalizationTable.PolicyFileName) };
             foreach (var folder in new[] { "config", "map" })
             {
                 var dir = Path.Combine(contentRoot, folder);

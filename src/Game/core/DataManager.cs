@@ -15,6 +15,8 @@ namespace travelGame
     {
         None,
         RestoredFromBackup,
+        /// <summary>The save was not there but its backup was: the backup is the journey.</summary>
+        RestoredMissingFromBackup,
         ResetToDefault,
     }
 
@@ -239,10 +241,25 @@ namespace travelGame
         {
             gameTime = null;
             var storage = Services.Storage;
+            KeepFolderAside(FileName + ".bak");
             var read = storage.TryReadText(FileName, out var text);
             if (read == StoredRead.Missing)
             {
-                Clear();
+                // No save but a backup: the save was lost (deleted, or never renamed into place); the backup is the journey.
+                if (TryRead(FileName + ".bak", out var lost))
+                {
+                    RestoreBackup(lost!, "The saved game was missing; its backup was loaded");
+                    Recovery = SaveRecovery.RestoredMissingFromBackup;
+                }
+                else if (storage.Exists(FileName + ".bak"))
+                {
+                    // Only a damaged backup: kept aside like a damaged save, and a new journey begins.
+                    var kept = storage.KeepAside(FileName + ".bak", Services.Clock.Now);
+                    Log.Error("The saved game was missing and its backup could not be read; the backup is kept as {Aside}", kept);
+                    Clear();
+                    Recovery = SaveRecovery.ResetToDefault;
+                }
+                else Clear();
                 return;
             }
             if (read == StoredRead.Read && TryParse(FileName, text!, out var loadedData))
@@ -256,17 +273,31 @@ namespace travelGame
             else Log.Error("The saved game {File} could not be read, nor moved aside", FileName);
             if (TryRead(FileName + ".bak", out var backup))
             {
-                data = backup!;
-                Save();
-                WaitForWrites();
-                Recovery = SaveRecovery.RestoredFromBackup;
-                Log.Warning("The saved game was restored from its backup");
-                UpdateRuntimeByLoadedData();
+                RestoreBackup(backup!, "The saved game was restored from its backup");
                 return;
             }
             Clear();
             Recovery = SaveRecovery.ResetToDefault;
             Log.Warning("The saved game was reset to the default profile");
+        }
+
+        void RestoreBackup(GameData backup, string why)
+        {
+            data = backup;
+            Save();
+            WaitForWrites();
+            Recovery = SaveRecovery.RestoredFromBackup;
+            Log.Warning(why);
+            UpdateRuntimeByLoadedData();
+        }
+
+        // A folder where one of the save's files belongs would block every write: it is kept aside, as a damaged file is.
+        static void KeepFolderAside(string fileName)
+        {
+            var storage = Services.Storage;
+            if (!Directory.Exists(storage.PathOf(fileName))) return;
+            var aside = storage.KeepAside(fileName, Services.Clock.Now);
+            Log.Warning("A folder stood where {File} belongs; it is kept as {Aside}", fileName, aside ?? "(could not be moved)");
         }
 
         static bool TryRead(string fileName, out GameData? result)

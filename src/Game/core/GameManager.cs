@@ -81,6 +81,8 @@ namespace travelGame
             // The new journey is written at once: a close or a kill before its first change would otherwise find no
             // save and start from the default profile, losing the player's settings (and an old backup could return).
             DataManager.Instance.Save();
+            // A rare moment, followed by a scene load anyway: wait for the disk, so the file is there when this returns.
+            DataManager.Instance.WaitForWrites();
             LoadSimpleGame();
         }
 

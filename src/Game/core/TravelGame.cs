@@ -132,9 +132,11 @@ namespace travelGame
             Step("screens", InitScreens);
             Step("road events", () => EventController.Init(eventsConfig));
             Step("travel journal", () => Journal.Init());
+            // The ad timer starts before the first main screen opens: opening it (the map, for a drive brought back)
+            // is not a switch of screens that earns an interstitial; the cover shows returning players one anyway.
+            ResetAds();
             Step("main screens", ShowMainScreens);
             StateGame = TypeStateGameEnum.Game;
-            ResetAds();
         }
 
         void BuildCrew(TravelGameData travel)

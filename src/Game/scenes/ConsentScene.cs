@@ -95,7 +95,11 @@ namespace travelGame
             var main = UiKit.Label(panel.rectTransform, "Text", "", Theme.Body, alignment: TextAlignment.TopLeft, bestFit: false);
             main.wrap = true;
             main.raycastTarget = true;
-            main.onLinkClicked = url => EngineContext.Current.Services.Browser.Open(url);
+            // Without a browser the window writes the address out instead, once.
+            main.onLinkClicked = url =>
+            {
+                if (!WebLinks.Open(url) && !main.text.EndsWith("\n" + url, StringComparison.Ordinal)) main.text += "\n" + url;
+            };
 
             var ok = UiKit.Button(panel.rectTransform, "OkButton", "", Theme.Primary, () => { }, Material.Icons.MaterialIconKind.CheckBold, 30f);
             ok.gameObject.AddComponent<LayoutElement>().preferredHeight = 80;

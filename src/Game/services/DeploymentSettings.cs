@@ -78,9 +78,15 @@ namespace travelGame
                     AchievementPlatformIds = ids,
                 };
             }
+            catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+            {
+                Log.Information("There are no deployment settings at {Path}; defaults are used", path);
+                return new DeploymentSettings();
+            }
             catch (Exception ex)
             {
-                Log.Warning(ex, "Deployment settings could not be read from {Path}; defaults are used", path);
+                // One line: a broken settings file is a deployment slip, not a fault of the game.
+                Log.Warning("Deployment settings could not be read from {Path} ({Reason}); defaults are used", path, ex.Message);
                 return new DeploymentSettings();
             }
         }

@@ -90,7 +90,10 @@ namespace travelGame
             {
                 var m = CanvasMetrics.For(ScreenWidth, ScreenHeight);
                 float left = m.Offset.X + clearInsets.Left * m.Scale, top = m.Offset.Y + clearInsets.Top * m.Scale;
-                float right = ScreenWidth - m.Offset.X - clearInsets.Right * m.Scale, bottom = ScreenHeight - m.Offset.Y - clearInsets.Bottom * m.Scale;
+                float right = ScreenWidth - m.Offset.X - clearInsets.Right * m.Scale;
+                // The bars, the gauge and the pause button stand on the banner's room when a banner is shown (read here,
+                // so a banner that loads later counts at once).
+                float bottom = ScreenHeight - m.Offset.Y - (clearInsets.Bottom + Bannerzone.ReservedUnits) * m.Scale;
                 return new RectF(left, top, Math.Max(1f, right - left), Math.Max(1f, bottom - top));
             }
         }

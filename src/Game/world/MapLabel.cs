@@ -60,6 +60,8 @@ namespace travelGame
             return true;
         }
 
+        protected override int DrawCost => Math.Max(2, text.Length * (haloWidth > 0 ? 4 : 2));
+
         protected override bool TryGetDrawKey(out int key)
         {
             var p = transform.Position;

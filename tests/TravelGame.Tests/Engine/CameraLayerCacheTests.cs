@@ -8,6 +8,9 @@ namespace TravelGame.Tests.Engine;
 
 public class CameraLayerCacheTests
 {
+    // Enough two-triangle squares for a run worth a layer.
+    const int Run = Camera2D.MinCachedTriangles / 2;
+
     /// <summary>A renderer with layers that logs, per frame, what went into layers, what onto the screen, and in which order.</summary>
     sealed class LayerLog(bool layers = true) : IRenderer
     {
@@ -72,8 +75,8 @@ public class CameraLayerCacheTests
         for (int i = 0; i < count; i++)
         {
             var p = new GameObject("square").AddComponent<PolygonRenderer>();
-            float x = 10 + i * 20;
-            p.SetRing(new[] { new Vector2(x, 10), new Vector2(x + 10, 10), new Vector2(x + 10, 20), new Vector2(x, 20) });
+            float x = 10 + i % 40 * 20, y = 10 + i / 40 * 20;
+            p.SetRing(new[] { new Vector2(x, y), new Vector2(x + 10, y), new Vector2(x + 10, y + 10), new Vector2(x, y + 10) });
             p.sortingOrder = order;
             p.color = color;
             p.antialias = false;
@@ -96,16 +99,16 @@ public class CameraLayerCacheTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { Width = 800, Height = 600 });
         var cam = Camera();
-        Squares(Camera2D.MinCachedRun, 0, Color.Black);
+        Squares(Run, 0, Color.Black);
         var r = new LayerLog();
 
         Frames(cam, r, 1);
         Assert.Equal(0, r.LayerDraws);
-        Assert.Equal(Camera2D.MinCachedRun * 2, r.ScreenTriangles);
+        Assert.Equal(Run * 2, r.ScreenTriangles);
 
         Frames(cam, r, Camera2D.StillAfterFrames);
         Assert.Equal((1, 1, 0), (r.LayerBegins, r.LayerDraws, r.ScreenTriangles));
-        Assert.Equal(Camera2D.MinCachedRun * 2, r.LayerTriangles);
+        Assert.Equal(Run * 2, r.LayerTriangles);
 
         Frames(cam, r, 1);
         Assert.Equal((0, 1, 0, 0), (r.LayerBegins, r.LayerDraws, r.ScreenTriangles, r.LayerTriangles));
@@ -116,7 +119,7 @@ public class CameraLayerCacheTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { Width = 800, Height = 600 });
         var cam = Camera();
-        var squares = Squares(Camera2D.MinCachedRun + 1, 0, Color.Black);
+        var squares = Squares(Run + 1, 0, Color.Black);
         var r = new LayerLog();
         Frames(cam, r, Camera2D.StillAfterFrames + 2);
         Assert.Equal(0, r.LayerBegins);
@@ -138,9 +141,9 @@ public class CameraLayerCacheTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { Width = 800, Height = 600 });
         var cam = Camera();
-        Squares(Camera2D.MinCachedRun, 0, Color.Black);
+        Squares(Run, 0, Color.Black);
         var moving = Squares(1, 1, Color.Hex("#FF0000"))[0];
-        Squares(Camera2D.MinCachedRun, 2, Color.Black);
+        Squares(Run, 2, Color.Black);
         var r = new LayerLog();
         for (int i = 0; i < Camera2D.StillAfterFrames + 3; i++)
         {
@@ -156,9 +159,9 @@ public class CameraLayerCacheTests
     {
         using var host = new HeadlessHost(new HeadlessOptions { Width = 800, Height = 600 });
         var cam = Camera();
-        Squares(Camera2D.MinCachedRun, 0, Color.Black);
+        Squares(Run, 0, Color.Black);
         var r = new LayerLog(layers: false);
         Frames(cam, r, Camera2D.StillAfterFrames + 2);
-        Assert.Equal((0, Camera2D.MinCachedRun * 2), (r.LayerDraws, r.ScreenTriangles));
+        Assert.Equal((0, Run * 2), (r.LayerDraws, r.ScreenTriangles));
     }
 }

@@ -61,13 +61,18 @@ public sealed class DesktopDisplay : IDisposable
             Problem = "no display and no Xvfb: the window tests did not run";
             return;
         }
-        int number = Enumerable.Range(90, 40).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        xvfb = Process.Start(new ProcessStartInfo(server, $":{number} -screen 0 1920x1080x24 -nolisten tcp -terminate")
+        // Xvfb picks a free display itself and tells its number: lock files left by killed servers do not matter.
+        xvfb = Process.Start(new ProcessStartInfo(server, "-displayfd 1 -screen 0 1920x1080x24 -nolisten tcp -terminate")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
-        });
-        for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++) Thread.Sleep(50);
+        })!;
+        var line = xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int number))
+        {
+            Problem = "Xvfb did not report its display";
+            return;
+        }
         display = new NativeEnvironment("DISPLAY", $":{number}");
         connection = XOpenDisplay($":{number}");
         if (connection == IntPtr.Zero) Problem = $"Xvfb did not start on :{number}";

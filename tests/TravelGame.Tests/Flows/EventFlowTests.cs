@@ -197,6 +197,7 @@ public class EventFlowTests
         // The journey's card: kept as a picture with S, its journal opened with J and closed with Esc, then a new journey.
         var card = play.Screen<ScreenJourneySummary>();
         Assert.True(card.IsShowed);
+        Assert.Equal(StateGameEnum.Event, GameManager.Instance.CurrentStateGame);
         Assert.Equal(TypeFinishGame.FailHappy, card.Summary!.Ending);
         Assert.True(card.Summary.Events >= 1);
         Assert.Same(card.goOnButton, EventSystem.current.Focused);
@@ -288,6 +289,28 @@ public class EventFlowTests
         var finish = play.Analytics().Single(e => e.name == "FINISH_GAME").properties;
         Assert.Equal(ending, finish.GetProperty("TYPE_FINISH").GetString());
         Assert.Equal(!everyGoal, finish.GetProperty("NEW_GAME").GetBoolean());
+    }
+
+    [Fact]
+    public void An_event_about_the_driver_names_her_and_one_about_the_minibus_names_nobody()
+    {
+        using var play = new Play();
+        var popup = play.Popup;
+        var driverEvent = play.Events.NormalEvents.First(e => e.СhallengeEvent.GameEntity == TypeGameEntityEnum.Driver);
+        var carEvent = play.Events.NormalEvents.First(e => e.EntityType == TypeGameEntityEnum.Car);
+        var driver = play.Journey.ControllerCharacters.GetInfoCharacter(play.Journey.NavigatorController.CharacterDrive)!;
+
+        play.Events.StartEvent(driverEvent.IdEvent, TypeEventEnum.Normal);
+        play.Host.Run(0.3);
+        Assert.Equal(string.Format(UiKit.L(driverEvent.TitleKey), UiKit.L(driver.Info.nameKey)), popup.titleText!.text);
+        Assert.Contains(UiKit.L(driver.Info.nameKey), popup.descriptionText.text);
+        GUIController.Instance.HideScreen<ScreenEvent>();
+        play.Events.EndEvent();
+
+        play.Events.StartEvent(carEvent.IdEvent, TypeEventEnum.Normal);
+        play.Host.Run(0.3);
+        Assert.Equal(UiKit.L(carEvent.TitleKey), popup.titleText!.text);
+        Assert.Equal(UiKit.L(carEvent.DescriptionKey), popup.descriptionText.text);
     }
 
     static IEnumerable<int> GameContentTargets() => GameConfig.Load(ContentLocator.Find()).targetTravelConfig.targetList.Select(t => t.IdTarget);

@@ -50,7 +50,7 @@ public class MenuLookFlowTests
     }
 
     [Fact]
-    public void A_consent_given_before_draws_nothing_of_its_own_and_the_loading_signpost_is_written_on()
+    public void A_consent_given_before_draws_nothing_of_its_own_and_the_loading_screen_is_sharp_and_signposted_from_its_first_frame()
     {
         var folder = Path.Combine(Path.GetTempPath(), "mj-flash-" + Guid.NewGuid().ToString("N"));
         try
@@ -64,7 +64,10 @@ public class MenuLookFlowTests
                 if (second.ActiveScene == "consent") Assert.False(Shows(second, "Landscape"), "the consent scene drew its backdrop");
                 if (second.ActiveScene == "loading" && Shows(second, "Loading"))
                 {
-                    sawLoading = true;
+                    // From its first frame on, the backdrop is sharp: drawn from a raster as wide as the window.
+                    var backdrop = second.FindObject("Landscape").GetComponent<Image>()!.sprite;
+                    if (backdrop != null) Assert.True(backdrop.TextureWidth >= 1900, $"the backdrop shows a raster {backdrop.TextureWidth} wide");
+                    sawLoading |= backdrop != null;
                     Assert.NotEmpty(SignText(second));
                 }
             }
@@ -89,5 +92,23 @@ public class MenuLookFlowTests
         Assert.Equal(noBrowser, message.IsShowed);
         if (noBrowser) Assert.Contains(url, message.MessageText);
         else Assert.Equal(new Uri(url).AbsoluteUri, Assert.Single(game.Host.Browser.Opened));
+    }
+
+    [Fact]
+    public void The_consent_windows_policy_link_without_a_browser_writes_the_address_out()
+    {
+        using var game = new GameFixture();
+        game.RunUntilScene("consent");
+        game.Host.Run(1.0);
+        game.Host.Browser.NoBrowser = true;
+        var text = game.FindObject("Text").GetComponent<Text>()!;
+        var url = GameContent.Deployment.PrivacyPolicyUrl;
+        game.Host.TapLink(text, url);
+        game.Host.Step(2);
+        game.Host.TapLink(text, url);
+        game.Host.Step(2);
+        Assert.EndsWith("\n" + url, text.text);
+        // The link itself and the address written out once.
+        Assert.Equal(3, text.text.Split(url).Length);
     }
 }

@@ -133,6 +133,11 @@ public class StreetGamesFlowTests
         Assert.False(audio.MusicPaused);
         Assert.Empty(audio.Loops);
         Assert.Equal(ControllerMiniGame.RunState.None, s.MiniGames.State);
+        // The analytics of the run: the street job's start, then the money taken.
+        var journal = s.Host.Storage.ReadText(LocalAnalyticsService.FileName) ?? "";
+        int start = journal.IndexOf("\"WORK_ONE\":\"InStreetGuitar\",\"WORK_TWO\":\"InStreetGuitar\"", StringComparison.Ordinal);
+        Assert.True(start >= 0, journal);
+        Assert.Contains($"\"MONEY_PLAYER\":{money + reward}", journal[start..]);
     }
 
     [Fact]

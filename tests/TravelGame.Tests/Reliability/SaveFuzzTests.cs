@@ -16,7 +16,7 @@ public class SaveFuzzTests
         Assert.True(figures.Told > 0 && figures.Told == figures.KeptAside, $"told {figures.Told}, kept aside {figures.KeptAside}");
     }
 
-    [Fact(Skip = "Waits for a directory in the save's, the backup's or the preferences' place to be kept aside, and for a missing save beside its backup (being mended)")]
+    [Fact]
     public void A_directory_a_read_only_file_or_a_missing_save_beside_its_backup_still_starts_the_journey_that_was_saved()
     {
         var figures = SaveFuzzer.Run(seed: 3, count: SaveFuzzer.DiskKinds.Length, first: SaveMutations.Kinds.Length);

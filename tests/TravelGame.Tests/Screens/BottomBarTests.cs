@@ -47,7 +47,7 @@ public class BottomBarTests
     }
 
     [Fact]
-    public void The_collection_tab_opens_the_album()
+    public void The_collection_tab_opens_the_album_and_key_3_does_too()
     {
         using var s = new CrewSession();
         s.Tab(MainScreenType.Car);
@@ -61,5 +61,10 @@ public class BottomBarTests
         Assert.False(s.Screen<ScreenCarInfo>().IsShowed);
         Assert.True(tab.isOn);
         Assert.Equal(MainScreenType.Collection, s.Bar.currentTypeScreen);
+
+        s.Tab(MainScreenType.Car);
+        s.Host.PressKey(TravelGame.Engine.Input.Key.Digit3);
+        s.Host.Run(0.3);
+        Assert.True(s.Screen<ScreenCollections>().IsShowed);
     }
 }

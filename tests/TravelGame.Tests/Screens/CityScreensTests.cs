@@ -59,13 +59,14 @@ public class CityScreensTests
         var job = new WorkDefault
         {
             typeWork = TypeWorkEnum.InCafe, titleWork = "Work_InCafe", desriptionWork = "Work_InCafe_Desc", timerWork = 6, timeGameWork = 3600,
-            InfluenceParameters = new(E(TypeParameterEnum.Money, 40), E(TypeParameterEnum.Energy, -10), E(TypeParameterEnum.Hunger, -8),
+            InfluenceParameters = new(E(TypeParameterEnum.Money, 52), E(TypeParameterEnum.Energy, -10), E(TypeParameterEnum.Hunger, -8),
                 E(TypeParameterEnum.Happy, 5), E(TypeParameterEnum.Health, -2), E(TypeParameterEnum.Time, 600)),
         };
         var info = s.Screen<ScreenInfoWork>();
         info.Init(job);
         Assert.Equal(4, info.parameters.Count(p => p.panelTransform.gameObject.activeSelf));
-        Assert.Equal($"+{(int)(40 * s.Here.ExchangeRateIndex)}$", info.priceText.text);
+        // The offer shows what the job will pay: 52 at Lisbon's 1.05 pays 55 (54.6 rounded), not 54.
+        Assert.Equal($"+{Work.RoundPay(52 * s.Here.ExchangeRateIndex)}$", info.priceText.text);
     }
 
     [Fact]
@@ -153,8 +154,11 @@ public class CityScreensTests
         s.SetMoney(200);
         s.Open(TypePlaceEmum.Sight);
         var sights = s.Screen<ScreenPopupSight>();
+        var prefs = s.Host.Context.Services.Preferences;
+        int seen = prefs.GetInt(nameof(StatisticValues.VisitSight));
         s.Tap(sights.currentProducts[0].buyButton);
         Assert.False(sights.currentProducts[0].isCanUse);
+        Assert.Equal(seen + 1, prefs.GetInt(nameof(StatisticValues.VisitSight)));
         int money = s.Money;
         s.Tap(sights.currentProducts[0].buyButton);
         Assert.Equal("You have already been here today. Come back tomorrow.", s.Message);
@@ -240,17 +244,13 @@ public class CityScreensTests
     }
 
     [Fact]
-    public void A_street_job_says_plainly_it_is_not_available_yet_and_spends_nothing()
+    public void A_street_job_hands_the_girl_over_to_her_street_game()
     {
         using var s = new CitySession();
-        int money = s.Money;
-        float energy = s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy);
         s.Open(TypePlaceEmum.Area);
-        s.Tap(s.Screen<ScreenPopupArea>().workGirlOneButton);
-        Assert.Equal("Street music and painting are not available yet. Nothing was spent.", s.Message);
-        Assert.False(s.Journey.WorkController.IsWorking);
-        Assert.Equal(money, s.Money);
-        Assert.Equal(energy, s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy), 3);
+        s.Tap(s.Screen<ScreenPopupArea>().workGirlOneButton, 1.0);
+        Assert.True(s.Screen<ScreenMiniGameGuitar>().IsShowed);
+        Assert.Equal("", s.Message);
     }
 
     [Fact]

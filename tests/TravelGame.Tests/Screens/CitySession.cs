@@ -15,6 +15,8 @@ public sealed class CitySession : IDisposable
     {
         Crew = new CrewSession(width, height, language);
         Crew.Host.RenderFrames = false;
+        // The house network always has a video; these tests choose whether there is one.
+        CityMessages.Videos = new NoVideos();
         Crew.Tab(MainScreenType.Location);
     }
 
@@ -89,6 +91,13 @@ public sealed class CitySession : IDisposable
         CityMessages.Videos = new AdsVideos();
         Crew.Dispose();
     }
+}
+
+/// <summary>No rewarded video to be had.</summary>
+public sealed class NoVideos : IRewardedVideos
+{
+    public bool Available() => false;
+    public void Play(Action onSuccess) => throw new InvalidOperationException("no video was offered");
 }
 
 /// <summary>A rewarded video that is always there and always watched to the end.</summary>

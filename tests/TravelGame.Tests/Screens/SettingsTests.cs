@@ -143,6 +143,8 @@ public class SettingsTests
         Assert.Equal(money, DataManager.Instance.Money);
         Assert.InRange(s.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Hunger), hunger - 0.5f, hunger + 0.5f);
         Assert.Equal(here.infoPoint.IdPoint, DataManager.Instance.TravelData.startPostion);
+        // The ads drawn over every scene speak the new language too.
+        Assert.Equal("Пропустить", HouseAdOverlay.Instance.Panel.SkippButton.GetComponentInChildren<Text>(true)!.text);
     }
 
     [Fact]

@@ -277,6 +277,30 @@ public class AdsTests
     }
 
     [Theory]
+    [InlineData("journal")]
+    [InlineData("album")]
+    public void An_interstitials_button_takes_the_player_to_what_it_promotes(string id)
+    {
+        using var s = new CrewSession();
+        var ad = GameContent.Config.houseAds.ads.First(a => a.id == id);
+        HouseAdOverlay.Instance.ShowInterstitial(ad, () => { });
+        s.Host.Run(0.3);
+        s.Host.Tap(s.FindObject("GoThere"));
+        s.Host.Run(0.4);
+        Assert.False(Panel.IsOpen);
+        GUIScreen promoted = id == "journal" ? s.Screen<ScreenJournal>() : s.Screen<ScreenCollections>();
+        Assert.True(promoted.IsShowed);
+    }
+
+    [Fact]
+    public void Every_house_ad_has_its_picture_drawn()
+    {
+        var art = Path.Combine(ContentLocator.Find(), "art");
+        foreach (var ad in GameConfig.Load(ContentLocator.Find()).houseAds.ads)
+            Assert.True(File.Exists(Path.Combine(art, ad.art.Path + ".svg")), $"ad {ad.id}: {ad.art.Path}.svg is not drawn");
+    }
+
+    [Theory]
     [InlineData(2, 3)]
     [InlineData(4, 5)]
     [InlineData(0, 1)]

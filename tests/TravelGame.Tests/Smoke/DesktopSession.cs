@@ -42,7 +42,8 @@ public sealed class DesktopSession : IDisposable
         if (string.IsNullOrEmpty(existing))
         {
             display = ":" + Random.Shared.Next(60, 250);
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 {width}x{height}x24 -nolisten tcp")
+            // -noreset: a server whose last client leaves resets, and a window opened just then can fail.
+            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
             {
                 UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
             })!;
@@ -193,7 +194,16 @@ public sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         try { if (!game.HasExited) { game.Kill(true); game.WaitForExit(5000); } } catch { /* already gone */ }
-        try { if (xvfb is { HasExited: false }) { xvfb.Kill(); xvfb.WaitForExit(5000); } } catch { /* already gone */ }
+        // SIGTERM lets Xvfb remove its lock files; a killed server leaves them and its display number is lost.
+        try
+        {
+            if (xvfb is { HasExited: false })
+            {
+                using (var term = Process.Start("kill", "-TERM " + xvfb.Id)) term.WaitForExit(2000);
+                if (!xvfb.WaitForExit(3000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
+            }
+        }
+        catch { /* already gone */ }
         try { Directory.Delete(DataFolder, true); } catch { /* a leftover temp folder is harmless */ }
     }
 }

@@ -142,5 +142,11 @@ namespace travelGame
                 .ToList();
 
         public void SetAchievementListener(IAchievementGlobalEarnedListener? listener) => earnListener = listener;
+
+        /// <summary>Forgets the listener only if it is still that one (a newer scene's listener stays).</summary>
+        public void ClearAchievementListener(IAchievementGlobalEarnedListener listener)
+        {
+            if (ReferenceEquals(earnListener, listener)) earnListener = null;
+        }
     }
 }

@@ -26,7 +26,7 @@ namespace travelGame
 
         protected override void OnDestroy()
         {
-            if (AchievementsController.IsAwake) AchievementsController.Instance.SetAchievementListener(null);
+            if (AchievementsController.IsAwake) AchievementsController.Instance.ClearAchievementListener(this);
         }
 
         /// <summary>New achievements join the queue (a second list never drops one still waiting).</summary>

@@ -164,8 +164,15 @@ namespace travelGame
             journal.Ending(ending, false);
             journal.Flush();
             var summary = SummaryScreen();
-            if (summary != null) summary.Show(JourneySummary.Of(ending), false, () => GameManager.Instance.NewGame());
-            else GameManager.Instance.NewGame();
+            if (summary != null) summary.Show(JourneySummary.Of(ending), false, NewJourney);
+            else NewJourney();
+        }
+
+        // The application state outlives the scene: a journey ended from a road event must not start the next one held.
+        static void NewJourney()
+        {
+            GameManager.Instance.CurrentStateGame = StateGameEnum.Game;
+            GameManager.Instance.NewGame();
         }
 
         static ScreenJourneySummary? SummaryScreen() => GUIController.IsAwake ? GUIController.Instance.FoundScreen<ScreenJourneySummary>() : null;

@@ -1,5 +1,5 @@
 // The streets: each girl has her street job here (busking, drawing), which hands over to its skill game. The job
-// is checked against her needs first; until the skill games exist the player is told they are not available yet.
+// is checked against her needs first.
 using Material.Icons;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
@@ -72,11 +72,6 @@ namespace travelGame
             var controller = game.WorkController;
             var job = controller.GetInfoAboutWork(girl == TypeCharactersEnum.Girl1 ? typeWorkOne : typeWorkTwo);
             if (job == null || !CityMessages.CrewIsFree()) return;
-            if (controller.MiniGames == null)
-            {
-                CityMessages.Show(UiKit.L("Area_NotYet"));
-                return;
-            }
             if (!CrewCheck.CheckCanWork(job.InfluenceParameters.changeOnParameters, girl)) return;
             controller.SetWorkGirlFirst(girl, job);
             controller.SetWorkGirlSecond(girl == TypeCharactersEnum.Girl1 ? TypeCharactersEnum.Girl2 : TypeCharactersEnum.Girl1, null);

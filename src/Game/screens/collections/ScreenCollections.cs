@@ -12,7 +12,8 @@ namespace travelGame
     public sealed class ScreenCollections : GUIScreen, IAchievementEarnedListener, IJourneyScreen
     {
         public const int PerRow = 6;
-        const float HeaderHeight = 72f, Gap = 24f;
+        const float HeaderHeight = 72f, Gap = 24f, BarWidth = 8f;
+        static readonly global::TravelGame.Engine.Graphics.Color Track = global::TravelGame.Engine.Graphics.Color.Hex("#E6D6BC");
 
         public CollectionItemsGUI[] collectionItems = Array.Empty<CollectionItemsGUI>();
         Text countText = null!;
@@ -42,7 +43,7 @@ namespace travelGame
             countText = UiKit.Label(chip, "Text", "", Theme.Body, FontWeight.Bold, alignment: TextAlignment.MiddleCenter);
             countText.wrap = false;
             countText.rectTransform.Fill(50, 0, 12, 0);
-            var track = UiKit.Shape(column, "Progress", 6f, Theme.Cream3).rectTransform;
+            var track = UiKit.Shape(column, "Progress", 6f, Track).rectTransform;
             track.Place(Vector2.Zero, new Vector2(x + 174, 30), new Vector2(240, 12), Vector2.Zero);
             progressFill = UiKit.Shape(track, "Fill", 6f, Theme.Teal).rectTransform;
             progressFill.AnchorMin = Vector2.Zero;
@@ -52,7 +53,7 @@ namespace travelGame
             hint.wrap = false;
             hint.rectTransform.Strip(0, HeaderHeight, x + 174 + 240 + 24, 0);
 
-            viewport = UiKit.Node("Viewport", column).Fill(-12, HeaderHeight + 16, -12, 0);
+            viewport = UiKit.Node("Viewport", column).Fill(-12, HeaderHeight + 16, BarWidth + 8, 0);
             viewport.gameObject.AddComponent<RectMask>();
             viewport.gameObject.AddComponent<Image>().color = Theme.Cream.WithAlpha(0f);
             rowsRoot = UiKit.Node("Rows", viewport);
@@ -65,6 +66,20 @@ namespace travelGame
             scroll.horizontal = false;
             scroll.vertical = true;
             scroll.movementType = ScrollRect.MovementType.Clamped;
+
+            // The thin bar at the right tells a mouse player that the album scrolls (and can be dragged).
+            var bar = UiKit.Shape(column, "Scrollbar", BarWidth / 2, Track, raycast: true).rectTransform;
+            bar.AnchorMin = new Vector2(1, 0);
+            bar.AnchorMax = Vector2.One;
+            bar.Pivot = new Vector2(1, 0.5f);
+            bar.OffsetMin = new Vector2(-BarWidth, HeaderHeight + 16);
+            bar.OffsetMax = Vector2.Zero;
+            var handle = UiKit.Shape(bar, "Handle", BarWidth / 2, Theme.Ink3).rectTransform;
+            handle.OffsetMin = handle.OffsetMax = Vector2.Zero;
+            var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
+            scrollbar.handleRect = handle;
+            scrollbar.navigable = false;
+            scroll.verticalScrollbar = scrollbar;
         }
 
         public void InitJourney(TravelGame game) => Init();

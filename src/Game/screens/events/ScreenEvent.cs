@@ -307,8 +307,7 @@ namespace travelGame
                     events.EndEvent();
                     break;
                 case TypeActionOpenScreen.NewGame:
-                    // The application state outlives the scene: the new journey must not start held by this event.
-                    events.EndEvent();
+                    // The journey stays held behind the end-of-journey card until the new one begins.
                     game.TargetTravelController.StartOver(finishGame);
                     break;
                 case TypeActionOpenScreen.WhatAds:

@@ -122,6 +122,21 @@ namespace travelGame
                 Dot(points[i], last ? 28f : 20f, Theme.Cream);
                 Dot(points[i], last ? 18f : 13f, i == 0 ? Theme.Ink : last ? Theme.Coral : Theme.Teal);
             }
+            // Where it began and where it ended, named beside their dots, on the side with room.
+            if (points.Length > 0) Name(points[0], journey.Route[0]);
+            if (points.Length > 1 && journey.Route[^1] != journey.Route[0]) Name(points[^1], journey.Route[^1]);
+        }
+
+        static string CityName(int city) => Texts.Optional(TravelGame.Instance.destinationPoints.GetPoint(city)?.infoPoint.KeyTitle);
+
+        void Name(Vector2 at, int city)
+        {
+            var name = CityName(city);
+            var label = UiKit.Label(routeLayer, "Name", name, Theme.Small, FontWeight.Bold, Theme.Ink,
+                at.X > MapSize.X / 2 ? TextAlignment.MiddleRight : TextAlignment.MiddleLeft);
+            label.wrap = false;
+            bool right = at.X <= MapSize.X / 2;
+            label.rectTransform.Place(Vector2.Zero, at + new Vector2(right ? 20 : -20, 0), new Vector2(200, 28), new Vector2(right ? 0 : 1, 0.5f));
         }
 
         void Segment(Vector2 a, Vector2 b)
@@ -143,7 +158,8 @@ namespace travelGame
             if (summary == null) return;
             var figures = summary.Figures().Select(f => (UiKit.L(f.Key), f.Value)).ToList();
             var footer = UiKit.L("Game_Title") + " · " + TravelGame.Instance.TimeController.CurrentTime.ToString("d MMMM yyyy", CultureInfo.CurrentCulture);
-            SavedFile = SummaryCardImage.Save(summary, UiKit.L("Summary_Title"), UiKit.L(summary.EndingKey), figures, footer);
+            SavedFile = SummaryCardImage.Save(summary, UiKit.L("Summary_Title"), UiKit.L(summary.EndingKey), figures, footer,
+                CityName(summary.Route.FirstOrDefault()), summary.Route.Count > 1 && summary.Route[^1] != summary.Route[0] ? CityName(summary.Route[^1]) : "");
             savedText.text = SavedFile != null ? string.Format(CultureInfo.InvariantCulture, UiKit.L("Summary_Saved"), SavedFile) : UiKit.L("Summary_SaveFailed");
             savedText.color = SavedFile != null ? Theme.Teal : Theme.Red;
         }

@@ -17,14 +17,16 @@ namespace travelGame
         static readonly Vector2 MapBox = new(560, 440);
 
         /// <summary>Draws the card and writes it as "journey-….png" into the data folder; the file name, or null when it could not be written.</summary>
-        public static string? Save(JourneySummary summary, string title, string ending, IReadOnlyList<(string Label, string Value)> figures, string footer)
+        public static string? Save(JourneySummary summary, string title, string ending, IReadOnlyList<(string Label, string Value)> figures, string footer,
+            string startName = "", string endName = "")
         {
-            var png = Draw(summary, title, ending, figures, footer);
+            var png = Draw(summary, title, ending, figures, footer, startName, endName);
             var name = string.Format(CultureInfo.InvariantCulture, "journey-{0:yyyyMMdd-HHmmss}.png", EngineContext.Current.Services.Clock.Now);
             return png != null && EngineContext.Current.Services.Storage.WriteBytesAtomic(name, png, keepBackup: false) ? name : null;
         }
 
-        public static byte[]? Draw(JourneySummary summary, string title, string ending, IReadOnlyList<(string Label, string Value)> figures, string footer)
+        public static byte[]? Draw(JourneySummary summary, string title, string ending, IReadOnlyList<(string Label, string Value)> figures, string footer,
+            string startName = "", string endName = "")
         {
             using var bitmap = new SKBitmap(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using (var canvas = new SKCanvas(bitmap))
@@ -34,7 +36,7 @@ namespace travelGame
                 Text(canvas, title, Pad, 100, 56, SKFontStyleWeight.Bold, Theme.Ink);
                 var lost = summary.Ending is TypeFinishGame.FailHappy or TypeFinishGame.FailHealth;
                 Text(canvas, ending, Pad, 150, 30, SKFontStyleWeight.Medium, lost ? Theme.Red : Theme.Teal);
-                DrawRoute(canvas, summary, new SKPoint(Pad, 190));
+                DrawRoute(canvas, summary, new SKPoint(Pad, 190), startName, endName);
                 for (int i = 0; i < figures.Count; i++)
                 {
                     float x = 656 + (i % 2) * 256, y = 190 + (i / 2) * 158;
@@ -49,7 +51,7 @@ namespace travelGame
             return data?.ToArray();
         }
 
-        static void DrawRoute(SKCanvas canvas, JourneySummary summary, SKPoint at)
+        static void DrawRoute(SKCanvas canvas, JourneySummary summary, SKPoint at, string startName, string endName)
         {
             var box = new SKRect(at.X, at.Y, at.X + MapBox.X, at.Y + MapBox.Y);
             Fill(canvas, box, 24, Theme.Sea);
@@ -72,6 +74,20 @@ namespace travelGame
                 using var dot = new SKPaint { IsAntialias = true, Color = Sk(i == 0 ? Theme.Ink : last ? Theme.Coral : Theme.Teal) };
                 canvas.DrawCircle(c, last ? 10 : 7, dot);
             }
+            Name(canvas, at, points[0], startName);
+            if (points.Length > 1) Name(canvas, at, points[^1], endName);
+        }
+
+        // A city's name beside its dot, on the side of the map with room.
+        static void Name(SKCanvas canvas, SKPoint at, Vector2 point, string name)
+        {
+            if (string.IsNullOrEmpty(name)) return;
+            var typeface = RobotoTypefaces.Shared.FromFamilyName("Roboto", SKFontStyleWeight.Bold, SKFontStyleWidth.Normal, SKFontStyleSlant.Upright);
+            using var font = new SKFont(typeface ?? SKTypeface.Default, 22);
+            using var paint = new SKPaint { IsAntialias = true, Color = Sk(Theme.Ink) };
+            bool right = point.X <= MapBox.X / 2;
+            float x = at.X + point.X + (right ? 20 : -20);
+            canvas.DrawText(name, x, at.Y + point.Y + 8, right ? SKTextAlign.Left : SKTextAlign.Right, font, paint);
         }
 
         static SKPaint Paint(Color color, float width) => new()

@@ -155,7 +155,7 @@ namespace travelGame
             {
                 cameraControl.CenteringEnded += UnblockZoom;
                 // The minibus belongs in the middle of what the interface leaves clear.
-                cameraControl.clearInsets = ClearInsets(popupOpen: false);
+                cameraControl.clearInsets = Hud;
                 map.SetCenterCamera(0f);
             }
             cityPopup = GUIController.Instance.FoundScreen<ScreenPopupInfoCity>();
@@ -316,20 +316,12 @@ namespace travelGame
         void KeepCityBesidePopup()
         {
             bool open = cityPopup != null && cityPopup.IsShowed;
-            cameraControl!.clearInsets = ClearInsets(open);
+            cameraControl!.clearInsets = open ? HudWithPopup : Hud;
             var city = open ? cityPopup!.KeptInView : null;
             if (city == keptBesidePopup) return;
             keptBesidePopup = city;
             var view = cameraControl.camera;
             if (city.Alive() && view != null) cameraControl.BringIntoClear(city!.ScreenRect(view, AssetStore.CanvasScale), BesidePopupSeconds);
-        }
-
-        // The banner strip lifts the bottom bar, the gauge and the pause button by its height.
-        static ViewInsets ClearInsets(bool popupOpen)
-        {
-            var hud = popupOpen ? HudWithPopup : Hud;
-            float banner = UpdateBannerZone.IsAwake ? UpdateBannerZone.Instance.mAdBannerHeight : 0f;
-            return hud with { Bottom = hud.Bottom + banner };
         }
 
         // A popup that asks something (the crew choice, a message) holds the keyboard and takes the map's input

@@ -115,6 +115,12 @@ namespace travelGame
                 Close();
                 return;
             }
+            // The stock may have been drawn anew since the popup opened: what is gone cannot be bought.
+            if (!inventory.InventoryCityList.Exists(g => g.InventoryObjectType == currentObject.InventoryObjectType))
+            {
+                Close();
+                return;
+            }
             if (!CheckCanBuy()) return;
             data.SpendMoney(cost);
             inventory.AddObject(currentObject);

@@ -17,7 +17,10 @@ namespace travelGame
         public static Image Build(Transform parent)
         {
             var land = UiKit.Art(parent, "Landscape", "menu/landscape", preserveAspect: false);
-            land.gameObject.AddComponent<CoverBackdrop>();
+            var cover = land.gameObject.AddComponent<CoverBackdrop>();
+            // At its full size from the start: the picture's first raster is made before the cover first lays it
+            // out, and one made at the default size would show blurred for a frame or two.
+            land.rectTransform.Place(cover.anchor, Vector2.Zero, cover.artSize);
             var sign = UiKit.Label(land.rectTransform, "SignText", SignText(), 26f, FontWeight.Bold, Theme.White, TextAlignment.MiddleCenter);
             sign.wrap = false;
             sign.rectTransform.Place(Vector2.Zero, SignAt, SignSize, Vector2.Zero);

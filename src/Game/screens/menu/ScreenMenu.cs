@@ -129,12 +129,17 @@ namespace travelGame
         {
             var dm = DataManager.Instance;
             if (dm.Recovery == SaveRecovery.None) return;
-            var key = dm.Recovery == SaveRecovery.RestoredFromBackup ? "Save_Restored" : "Save_Reset";
+            var (title, text) = dm.Recovery switch
+            {
+                SaveRecovery.RestoredFromBackup => ("Save_Restored_Title", "Save_Restored_Text"),
+                SaveRecovery.RestoredMissingFromBackup => ("Save_Restored_Title", "Save_Missing_Text"),
+                _ => ("Save_Reset_Title", "Save_Reset_Text"),
+            };
             dm.Recovery = SaveRecovery.None;
             var gui = GUIController.Instance;
             var message = gui.FoundScreen<ScreenMessage>();
             if (message == null) return;
-            message.Init(UiKit.L(key + "_Title"), UiKit.L(key + "_Text"), "", null, null);
+            message.Init(UiKit.L(title), UiKit.L(text), "", null, null);
             gui.ShowScreen(message, false);
         }
 
@@ -154,18 +159,7 @@ namespace travelGame
 
         void StartGame() => GameManager.Instance.StartGame(StateGameEnum.Game, true);
 
-        void OpenPrivacy() => OpenAddress(privacyUrl);
-
-        /// <summary>Opens a web address; where no browser opens it, a message tells the player the address instead.</summary>
-        public static void OpenAddress(string url)
-        {
-            if (EngineContext.Current.Services.Browser.Open(url)) return;
-            var gui = GUIController.Instance;
-            var message = gui.FoundScreen<ScreenMessage>();
-            if (message == null) return;
-            message.Init(UiKit.L("Browser_None_Title"), string.Format(CultureInfo.InvariantCulture, UiKit.L("Browser_None_Text"), url), "", null, null);
-            gui.ShowScreen(message, false);
-        }
+        void OpenPrivacy() => WebLinks.Open(privacyUrl);
 
         void SwitchLanguage()
         {

@@ -73,9 +73,9 @@ namespace travelGame
         }
 
         /// <summary>A button in the opening card's option row, centred with the others.</summary>
-        protected Button AddOption(string name, string label, MaterialIconKind icon, Action onClick)
+        protected Button AddOption(string name, string label, MaterialIconKind icon, Action onClick, ButtonStyle? style = null)
         {
-            var b = UiKit.Button(introOptions, name, label, Theme.Secondary, onClick, icon, Theme.Body, FontWeight.Medium);
+            var b = UiKit.Button(introOptions, name, label, style ?? Theme.Secondary, onClick, icon, Theme.Body, FontWeight.Medium);
             b.rectTransform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(520, 60), new Vector2(0.5f, 0));
             return b;
         }

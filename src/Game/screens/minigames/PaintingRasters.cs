@@ -157,8 +157,8 @@ namespace travelGame
 
         static float Smooth(float inside) => Math.Clamp(inside * 16f + 0.5f, 0f, 1f);
 
-        /// <summary>The spot deepest inside the piece (farthest from its edge), in canvas units from the piece's
-        /// top-left corner, and how far that is from the edge.</summary>
+        /// <summary>The spot deepest inside the part of the piece that shows (farthest from its edge and from the
+        /// pieces in front of it), in canvas units from the piece's top-left corner, and how far that is from the edge.</summary>
         public (Vector2 spot, float room) LabelSpot(int piece)
         {
             var sprite = Pieces[piece];
@@ -167,11 +167,13 @@ namespace travelGame
             int w = (int)sprite.Width, h = (int)sprite.Height;
             int gw = Math.Max(1, w / step), gh = Math.Max(1, h / step);
             var d = new float[gw * gh];
+            var own = PixelBounds(piece);
             for (int y = 0; y < gh; y++)
                 for (int x = 0; x < gw; x++)
                 {
-                    sprite.TryGetAlpha(x * step + step / 2, y * step + step / 2, out var a);
-                    d[y * gw + x] = a > 128 ? 1e6f : 0f;
+                    int px = x * step + step / 2, py = y * step + step / 2;
+                    sprite.TryGetAlpha(px, py, out var a);
+                    d[y * gw + x] = a > 128 && !Covered(piece, own.Left + px, own.Top + py) ? 1e6f : 0f;
                 }
             // Two passes of a chamfer distance, counting the rim outside the box as empty.
             for (int y = 0; y < gh; y++)
@@ -196,6 +198,20 @@ namespace travelGame
             labelSpots[piece] = spot;
             Room[piece] = d[best] * step / CanvasScale;
             return (spot, Room[piece]);
+        }
+
+        /// <summary>Whether a piece in front of this one is opaque at a pixel of the whole picture.</summary>
+        bool Covered(int piece, float x, float y)
+        {
+            for (int j = piece + 1; j < Pieces.Length; j++)
+            {
+                var b = PixelBounds(j, GapUnits / 2 / Math.Max(1e-4f, CanvasPerArtUnit));
+                if (x < b.Left || y < b.Top || x >= b.Right || y >= b.Bottom) continue;
+                var inner = PixelBounds(j);
+                if (x < inner.Left || y < inner.Top || x >= inner.Right || y >= inner.Bottom) return true;
+                if (Pieces[j].TryGetAlpha((int)(x - inner.Left), (int)(y - inner.Top), out var a) && a > 0) return true;
+            }
+            return false;
         }
 
         float[]? room;

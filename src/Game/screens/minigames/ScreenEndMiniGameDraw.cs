@@ -58,9 +58,10 @@ namespace travelGame
             if (pictureOrig.Alive()) GameObject.Destroy(pictureOrig!.gameObject);
             if (pictureRes.Alive()) GameObject.Destroy(pictureRes!.gameObject);
             var size = new Vector2(PictureWidth, PictureHeight);
-            pictureOrig = PictureColoring.Build(originalTransform, template, size, null, null);
+            bool patterns = MiniGamePreferences.ColorBlind;
+            pictureOrig = PictureColoring.Build(originalTransform, template, size, null, painted?.Palette, patterns);
             pictureOrig.ShowSolution();
-            pictureRes = PictureColoring.Build(resultTransform, template, size, null, painted?.Palette);
+            pictureRes = PictureColoring.Build(resultTransform, template, size, null, painted?.Palette, patterns);
             if (painted != null) pictureRes.CopyColors(painted);
             pictureOrig.SetBlock();
             pictureRes.SetBlock();

@@ -30,7 +30,8 @@ namespace travelGame
         RectTransform pictureCard = null!, paletteCard = null!, rememberChip = null!;
         Text rememberText = null!;
         Button patternsButton = null!;
-        Image patternsCheck = null!;
+        Image patternsTrack = null!, patternsCheck = null!;
+        RectTransform patternsKnob = null!;
         IReadOnlyList<Color> palette = Array.Empty<Color>();
         PaintingArt? template;
         int cursor = -1;
@@ -75,11 +76,20 @@ namespace travelGame
         void BuildOptions()
         {
             introTitle.text = UiKit.L("MiniGame_PaintTitle");
-            patternsButton = AddOption("PatternsButton", UiKit.L("MiniGame_Patterns"), MaterialIconKind.Palette, TogglePatterns);
-            var check = UiKit.Shape(patternsButton.rectTransform, "Switch", 14f, Theme.Cream3).rectTransform;
-            check.Place(new Vector2(1, 0.5f), new Vector2(-14, -2), new Vector2(28, 28), new Vector2(1, 0.5f));
-            patternsCheck = UiKit.Icon(check, "Check", MaterialIconKind.CheckBold, 22f, Theme.Teal);
-            patternsCheck.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22));
+            // A sand option with a switch of its own colours in it: teal with a checked knob when on, cream when off.
+            var style = ButtonStyle.Raised(Theme.Sand, Theme.SandHover, Theme.SandPressed, Theme.SandLip, Theme.Ink, Theme.ButtonRadius);
+            style.tintContent = false;
+            patternsButton = AddOption("PatternsButton", UiKit.L("MiniGame_Patterns"), MaterialIconKind.Palette, TogglePatterns, style);
+            patternsButton.rectTransform.SizeDelta = new Vector2(600, 60);
+            var content = patternsButton.rectTransform.Find("Content") as RectTransform;
+            if (content != null) content.OffsetMax = new Vector2(-96, content.OffsetMax.Y);
+            patternsTrack = UiKit.Shape(patternsButton.rectTransform, "Switch", 18f, Theme.Cream3);
+            patternsTrack.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-16, -2), new Vector2(68, 36), new Vector2(1, 0.5f));
+            var knob = UiKit.Shape(patternsTrack.rectTransform, "Knob", 14f, Theme.Cream);
+            patternsKnob = knob.rectTransform;
+            patternsKnob.Place(new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(28, 28), new Vector2(0, 0.5f));
+            patternsCheck = UiKit.Icon(patternsKnob, "Check", MaterialIconKind.CheckBold, 20f, Theme.Teal);
+            patternsCheck.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 20));
         }
 
         void TogglePatterns()
@@ -92,6 +102,9 @@ namespace travelGame
         {
             bool on = MiniGamePreferences.ColorBlind;
             patternsCheck.gameObject.SetActive(on);
+            patternsTrack.color = on ? Theme.Teal : Theme.Cream3;
+            patternsKnob.AnchorMin = patternsKnob.AnchorMax = patternsKnob.Pivot = new Vector2(on ? 1 : 0, 0.5f);
+            patternsKnob.AnchoredPosition = new Vector2(on ? -4 : 4, 0);
             picture?.SetColorBlind(on);
             for (int i = 0; i < colorButtons.Count; i++) colorButtons[i].SetPattern(on ? SwatchPattern(i) : null);
         }

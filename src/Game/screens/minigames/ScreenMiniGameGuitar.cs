@@ -16,6 +16,7 @@ namespace travelGame
     public sealed class ScreenMiniGameGuitar : MiniGameScreen
     {
         public const float LaneWidth = 200f, LaneGap = 24f, LaneHeight = 880f;
+        const int PooledNotes = 18;
         public const float SpawnY = -56f, HitY = 650f, MissY = 750f, KeyY = 815f, StartDelaySeconds = 1f;
         static readonly Key[][] LaneKeyCodes = { new[] { Key.Left, Key.A }, new[] { Key.Down, Key.S }, new[] { Key.Right, Key.D } };
         static readonly MaterialIconKind[] LaneArrows = { MaterialIconKind.ArrowLeftBold, MaterialIconKind.ArrowDownBold, MaterialIconKind.ArrowRightBold };
@@ -42,6 +43,9 @@ namespace travelGame
         string gainText = "";
         bool running;
         Action<ButtonPointMiniGame, bool, bool>? clickPoint;
+        // Seconds left of each lane's red flash after a miss or an early press.
+        readonly float[] missFlash = new float[3];
+        const float MissFlashSeconds = 0.18f;
 
         public bool IsRunning => running;
         public GuitarCalibration Calibration => calibration;
@@ -100,6 +104,13 @@ namespace travelGame
                 };
             }
             line.Place(new Vector2(0.5f, 0), new Vector2(0, 24 + HitY), new Vector2(width - 16, 6), new Vector2(0.5f, 0.5f));
+            // Notes enough for the busiest waves, made now so a run never builds one.
+            for (int i = 0; i < PooledNotes; i++)
+            {
+                var note = ButtonPointMiniGame.Build(moveZones[i % 3].spawnParent);
+                note.Release();
+                pool.Push(note);
+            }
             line.SetSiblingIndex(line.Parent!.childCount - 1);
             for (int i = 0; i < 3; i++) moveZones[i].spawnParent.Parent!.SetSiblingIndex(line.Parent.childCount - 1);
         }
@@ -240,6 +251,11 @@ namespace travelGame
                 return;
             }
             UiKit.PlaySound(buttonClickFailAudioClip);
+            if (button.Lane is { } lane)
+            {
+                missFlash[lane.Lane - 1] = MissFlashSeconds;
+                lane.HitRing.color = Theme.Red;
+            }
             if (isNeedDestroy) Recycle(button);
         }
 
@@ -266,6 +282,12 @@ namespace travelGame
         {
             if (!showed) return;
             if (smoothIntChanger.UpdateValue()) hud.SetMoney(smoothIntChanger.CurValue);
+            for (int i = 0; i < missFlash.Length; i++)
+            {
+                if (missFlash[i] <= 0f) continue;
+                missFlash[i] -= EngineContext.Current.Time.unscaledDeltaTime;
+                if (missFlash[i] <= 0f) moveZones[i].HitRing.color = moveZones[i].PointColor;
+            }
             if (!running || calibration.IsOpen) return;
             for (int i = 0; i < LaneKeyCodes.Length; i++)
                 foreach (var key in LaneKeyCodes[i])

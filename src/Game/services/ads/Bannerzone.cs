@@ -15,7 +15,14 @@ namespace travelGame
         /// <summary>The last height set, in window pixels.</summary>
         public float HeightPixels { get; private set; }
 
-        protected override void Awake() => GameObject.DontDestroyOnLoad(gameObject);
+        /// <summary>The zone of this run, when there is one (looked at every frame, so never searched for).</summary>
+        internal static UpdateBannerZone? Existing { get; private set; }
+
+        protected override void Awake()
+        {
+            GameObject.DontDestroyOnLoad(gameObject);
+            Existing = this;
+        }
 
         /// <summary>Sets the banner's height from window pixels, converted to the canvas of the current screens.</summary>
         public void SetHeightPixels(float pixels)
@@ -33,6 +40,11 @@ namespace travelGame
     public sealed class Bannerzone : Behaviour
     {
         public const float Spare = 0.15f;
+
+        /// <summary>The room a zone keeps below what it holds now, in canvas units (0 without a banner).</summary>
+        public static float ReservedUnits => UpdateBannerZone.Existing is { } zone && zone.Alive() ? Room(zone.mAdBannerHeight) : 0f;
+
+        static float Room(float h) => h > 0 ? (1 + Spare) * h : 0f;
 
         public LayoutElement? bannerContainer;
         bool listening;
@@ -62,11 +74,11 @@ namespace travelGame
             Log.Information("bannerUnitsHeight {Height}", h);
             if (bannerContainer != null)
             {
-                bannerContainer.minHeight = h > 0 ? (1 + Spare) * h : 0;
+                bannerContainer.minHeight = Room(h);
                 return;
             }
             var size = rectTransform.SizeDelta;
-            rectTransform.SizeDelta = new System.Numerics.Vector2(size.X, h > 0 ? -(h + Spare * h) : -h);
+            rectTransform.SizeDelta = new System.Numerics.Vector2(size.X, h > 0 ? -Room(h) : -h);
         }
     }
 }

@@ -29,6 +29,8 @@ namespace travelGame
         float elapsed, length;
         Action? rewarded;
         float timeScaleBefore = 1f;
+        // The panel outlives the scenes: its fixed texts are written again when the language changes.
+        readonly List<(Text text, string key)> fixedTexts = new();
 
         public bool IsOpen => mode != Mode.Closed;
         public bool IsAsking => ask.gameObject.activeSelf;
@@ -51,7 +53,7 @@ namespace travelGame
         {
             var chip = UiKit.Shape(root, "AdChip", 20f, Theme.Yellow).rectTransform;
             chip.Place(Vector2.Zero, new Vector2(40, 36), new Vector2(300, 40));
-            UiKit.Label(chip, "Text", UiKit.L("Ads_Sponsored"), Theme.Small, FontWeight.Bold, Theme.Ink, TextAlignment.MiddleCenter).rectTransform.Fill(12, 0, 12, 0);
+            Fixed(UiKit.Label(chip, "Text", "", Theme.Small, FontWeight.Bold, Theme.Ink, TextAlignment.MiddleCenter), "Ads_Sponsored").rectTransform.Fill(12, 0, 12, 0);
 
             pictureFrame = UiKit.Node("PictureFrame", root);
             pictureFrame.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(1120, 560));
@@ -82,9 +84,9 @@ namespace travelGame
 
             ask = UiKit.Panel(root, "SkipQuestion", Theme.PanelRadius, popupShadow: true).rectTransform;
             ask.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 300));
-            var q = UiKit.Label(ask, "Question", UiKit.L("Ads_SkipQuestion"), Theme.Heading, FontWeight.Bold, alignment: TextAlignment.MiddleCenter);
+            var q = Fixed(UiKit.Label(ask, "Question", "", Theme.Heading, FontWeight.Bold, alignment: TextAlignment.MiddleCenter), "Ads_SkipQuestion");
             q.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(680, 48), new Vector2(0.5f, 0));
-            var note = UiKit.Label(ask, "Note", UiKit.L("Ads_SkipNote"), Theme.Body, FontWeight.Regular, Theme.Ink2, TextAlignment.MiddleCenter);
+            var note = Fixed(UiKit.Label(ask, "Note", "", Theme.Body, FontWeight.Regular, Theme.Ink2, TextAlignment.MiddleCenter), "Ads_SkipNote");
             note.wrap = true;
             note.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 92), new Vector2(680, 72), new Vector2(0.5f, 0));
             keepButton = UiKit.Button(ask, "KeepWatching", UiKit.L("Ads_KeepWatching"), Theme.Primary, KeepWatching, MaterialIconKind.Play, Theme.Body);
@@ -92,7 +94,26 @@ namespace travelGame
             CancelButton = UiKit.Button(ask, "SkipAnyway", UiKit.L("Ads_SkipAnyway"), Theme.Secondary, Skip, null, Theme.Body, FontWeight.Medium);
             CancelButton.rectTransform.Place(new Vector2(1, 1), new Vector2(-40, -32), new Vector2(330, 68), new Vector2(1, 1));
             ask.gameObject.SetActive(false);
+            FixedLabel(SkippButton, "Ads_Skip");
+            FixedLabel(goButton, "Ads_GoThere");
+            FixedLabel(keepButton, "Ads_KeepWatching");
+            FixedLabel(CancelButton, "Ads_SkipAnyway");
+            Relabel();
             UiKit.FocusOn(root.gameObject, CloseButton);
+        }
+
+        Text Fixed(Text text, string key)
+        {
+            fixedTexts.Add((text, key));
+            return text;
+        }
+
+        void FixedLabel(Button button, string key) => Fixed(button.GetComponentInChildren<Text>(true)!, key);
+
+        /// <summary>Writes the fixed texts in the language now in use.</summary>
+        public void Relabel()
+        {
+            foreach (var (text, key) in fixedTexts) text.text = UiKit.L(key);
         }
 
         /// <summary>Fills the panel and its callbacks; the cancel and skip buttons show only when their callback is given.</summary>
@@ -263,8 +284,10 @@ namespace travelGame
         /// <summary>Takes the player to what the ad promotes, when a journey is running.</summary>
         public static void OpenPromoted(HouseAdInfo shown)
         {
-            if (shown.opens is not { } screen || !GUIController.IsAwake) return;
-            GUIController.Instance.FoundScreen<ScreenBottomBar>()?.OpenScreen(screen);
+            if (shown.opens is not { } target || !GUIController.IsAwake) return;
+            var gui = GUIController.Instance;
+            if (target == HouseAdTarget.Journal) gui.ShowScreen<ScreenJournal>(false);
+            else gui.FoundScreen<ScreenBottomBar>()?.OpenScreen((MainScreenType)target);
         }
     }
 }

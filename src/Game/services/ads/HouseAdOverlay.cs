@@ -20,7 +20,7 @@ namespace travelGame
         Canvas canvas = null!;
         RectTransform banner = null!;
         Image bannerArt = null!;
-        Text bannerTitle = null!, bannerText = null!;
+        Text bannerTitle = null!, bannerText = null!, bannerChip = null!;
         HouseAdInfo? bannerAd;
         bool bannerWanted;
         FakeAdsPanel panel = null!;
@@ -66,7 +66,8 @@ namespace travelGame
             });
             var chip = UiKit.Shape(banner, "AdChip", 14f, Theme.Yellow).rectTransform;
             chip.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(52, 28), new Vector2(0, 0.5f));
-            UiKit.Label(chip, "Text", UiKit.L("Ads_Label"), Theme.Small, FontWeight.Bold, Theme.Ink, TextAlignment.MiddleCenter).rectTransform.Fill();
+            bannerChip = UiKit.Label(chip, "Text", UiKit.L("Ads_Label"), Theme.Small, FontWeight.Bold, Theme.Ink, TextAlignment.MiddleCenter);
+            bannerChip.rectTransform.Fill();
             bannerArt = UiKit.Art(banner, "Picture", "");
             bannerArt.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(96, 48), new Vector2(0, 0.5f));
             bannerTitle = UiKit.Label(banner, "Title", "", Theme.Small, FontWeight.Bold);
@@ -107,7 +108,9 @@ namespace travelGame
         // The texts follow the language: a new scene (the language changed) writes them again.
         public void RefreshTexts()
         {
+            bannerChip.text = UiKit.L("Ads_Label");
             if (bannerAd != null) SetBanner(bannerAd);
+            panel.Relabel();
         }
 
         public void ShowInterstitial(HouseAdInfo ad, Action closed) => panel.OpenInterstitial(ad, closed);
