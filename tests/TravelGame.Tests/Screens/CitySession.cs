@@ -17,8 +17,6 @@ public sealed class CitySession : IDisposable
         CityMessages.Videos = new NoVideos();
         Crew = new CrewSession(width, height, language);
         Crew.Host.RenderFrames = false;
-        // The house network always has a video; these tests choose whether there is one.
-        CityMessages.Videos = new NoVideos();
         Crew.Tab(MainScreenType.Location);
     }
 
@@ -95,14 +93,6 @@ public sealed class CitySession : IDisposable
     }
 }
 
-/// <summary>No rewarded video to be had.</summary>
-public sealed class NoVideos : IRewardedVideos
-{
-    public bool Available() => false;
-    public void Play(Action onSuccess) => throw new InvalidOperationException("no video was offered");
-}
-
-/// <summary>A rewarded video that is always there and always watched to the end.</summary>
 /// <summary>No rewarded video can be played.</summary>
 public sealed class NoVideos : IRewardedVideos
 {
@@ -110,6 +100,7 @@ public sealed class NoVideos : IRewardedVideos
     public void Play(Action onSuccess) { }
 }
 
+/// <summary>A rewarded video that is always there and always watched to the end.</summary>
 public sealed class WatchedVideos : IRewardedVideos
 {
     public int Played;
