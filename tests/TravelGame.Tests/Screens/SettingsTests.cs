@@ -92,6 +92,20 @@ public class SettingsTests
     }
 
     [Fact]
+    public void Fullscreen_from_the_windows_own_key_is_kept_and_shown_on_the_switch()
+    {
+        using var s = new CrewSession();
+        // What F11 or Alt+Enter does through the window.
+        s.Host.Context.Window.SetFullscreen(true);
+        Assert.Equal(1, s.Host.Context.Services.Preferences.GetInt(DisplayPreferences.FullscreenKey));
+        var settings = Open(s);
+        Assert.True(settings.fullscreenButton.isOn);
+        s.Host.Tap(settings.fullscreenButton);
+        Assert.False(s.Host.Context.Window.IsFullscreen);
+        Assert.Equal(0, s.Host.Context.Services.Preferences.GetInt(DisplayPreferences.FullscreenKey));
+    }
+
+    [Fact]
     public void A_new_game_asks_first_and_then_starts_the_journey_afresh()
     {
         using var s = new CrewSession();
