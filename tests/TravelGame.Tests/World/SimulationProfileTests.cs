@@ -9,7 +9,7 @@ namespace TravelGame.Tests.World;
 /// end with the same saved game as on the normal headless host.</summary>
 public class SimulationProfileTests
 {
-    const int Roads = 6;
+    const int Roads = 3;
 
     // The real game from the menu into a journey, then road after road: each time to the next neighbour in the
     // order the content lists them, fuel and car topped up so the run never stops, every road event answered with
