@@ -1,0 +1,39 @@
+// Faults met while playing the desktop game as a new player, each driven here the way the player met it.
+using travelGame;
+using TravelGame.Engine.Hosting;
+using TravelGame.Engine.Input;
+using TravelGame.Tests.Screens;
+using Xunit;
+
+namespace TravelGame.Tests.Flows;
+
+public class PlaytestFlowTests
+{
+    static FakeAdsPanel AdPanel => HouseAdOverlay.Instance.Panel;
+
+    [Fact]
+    public void Esc_that_closes_an_interstitial_does_not_also_ask_to_quit()
+    {
+        using var game = new GameFixture(new HeadlessOptions { Width = 1280, Height = 720 }, "en");
+        // As on the desktop: the banner is up in the menu before the journey starts, so the ad layer is older
+        // than the journey's screens and hears the keys first.
+        game.ToMenu();
+        game.Host.Run(3.0);
+        Assert.True(HouseAdOverlay.Exists);
+        game.ToGame();
+        var gui = GUIController.Instance;
+        game.Host.Clock.Advance(TimeSpan.FromSeconds(travelGame.TravelGame.Instance.timeAds + 1));
+        game.Host.Tap(gui.FoundScreen<ScreenBottomBar>()!.openCarButton);
+        game.Host.Run(0.4);
+        Assert.True(AdPanel.IsOpen);
+        game.Host.Run(GameContent.Deployment.InterstitialCloseSeconds + 0.2);
+
+        game.Host.PressKey(Key.Escape);
+        game.Host.Run(0.4);
+
+        Assert.False(AdPanel.IsOpen);
+        // The quit question opens with Yes focused: one more Enter would have ended the game.
+        Assert.False(gui.FoundScreen<ScreenMessageExit>()!.IsShowed);
+        Assert.True(gui.FoundScreen<ScreenCarInfo>()!.IsShowed);
+    }
+}
