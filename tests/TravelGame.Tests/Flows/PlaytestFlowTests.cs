@@ -36,4 +36,20 @@ public class PlaytestFlowTests
         Assert.False(gui.FoundScreen<ScreenMessageExit>()!.IsShowed);
         Assert.True(gui.FoundScreen<ScreenCarInfo>()!.IsShowed);
     }
+
+    [Theory]
+    [InlineData("en", "on the way")]
+    [InlineData("ru", "в дороге")]
+    public void Who_stays_behind_while_a_girl_works_in_the_city_is_not_asked_about_the_road(string language, string roadWords)
+    {
+        using var s = new CitySession(language: language);
+        s.Open(TypePlaceEmum.Cafe);
+        s.Tap(s.Screen<ScreenPopupCafe>().workButton);
+        s.Tap(s.Screen<ScreenInfoWork>().startWorkButton);
+        s.Tap(s.Screen<ScreenSelectCharacterWork>().workGirlOneButton);
+
+        var companion = s.Screen<ScreenSelectActionsSecondCharacter>();
+        Assert.True(companion.IsShowed);
+        Assert.DoesNotContain(roadWords, companion.titleText.text);
+    }
 }
