@@ -2,6 +2,8 @@
 using travelGame;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Input;
+using TravelGame.Engine.Scenes;
+using TravelGame.Engine.UI;
 using TravelGame.Tests.Screens;
 using Xunit;
 
@@ -51,5 +53,29 @@ public class PlaytestFlowTests
         var companion = s.Screen<ScreenSelectActionsSecondCharacter>();
         Assert.True(companion.IsShowed);
         Assert.DoesNotContain(roadWords, companion.titleText.text);
+    }
+
+    [Fact]
+    public void After_buying_with_the_keyboard_the_focus_stays_on_the_goods_where_it_was()
+    {
+        using var s = new CitySession();
+        s.SetMoney(500);
+        s.Open(TypePlaceEmum.Market);
+        var market = s.Screen<ScreenPopupMark>();
+        s.Host.PressKey(Key.Tab);
+        s.Host.Run(0.2);
+        var cells = market.gameObject.GetComponentsInChildren<InventoryCellUi>().ToList();
+        int picked = cells.FindIndex(c => c.currentInventoryObject.Alive() && ReferenceEquals(c.currentInventoryObject, EventSystem.current.Focused));
+        Assert.Equal(1, picked);
+
+        s.Host.PressKey(Key.Enter);
+        s.Host.Run(0.4);
+        Assert.True(s.Screen<ScreenItemBuySellPopup>().IsShowed);
+        s.Host.PressKey(Key.Enter);
+        s.Host.Run(0.6);
+
+        Assert.False(s.Screen<ScreenItemBuySellPopup>().IsShowed);
+        // The next good now sits in the same cell: Enter buys on without walking back from the tabs.
+        Assert.Same(cells[picked].currentInventoryObject, EventSystem.current.Focused);
     }
 }
