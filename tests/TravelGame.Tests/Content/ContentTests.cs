@@ -70,6 +70,16 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void No_text_calls_the_crew_by_the_mockups_placeholder_names()
+    {
+        // The mockups' Mia, Zoe and Pumpkin are stand-ins; the crew is Ellie, Nina and Marmalade.
+        var doc = System.Xml.Linq.XDocument.Load(Path.Combine(Root, "Localization.xml"));
+        var wrong = doc.Root!.Elements().SelectMany(e => e.Attributes().Where(a => a.Name.LocalName is "EN" or "RU").Select(a => (e.Name.LocalName, a.Value)))
+            .Where(t => System.Text.RegularExpressions.Regex.IsMatch(t.Value, @"\b(Mia|Zoe|Pumpkin)\b|Тыковк|\bМия\b|\bЗоя\b")).Select(t => t.LocalName + ": " + t.Value).ToList();
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
     public void Prices_follow_the_countries_cheap_in_the_east_and_south_dear_in_the_north_and_the_alps()
     {
         double Rate(string code)

@@ -23,6 +23,7 @@ namespace travelGame
         public RectTransform dragTransform = null!;
         public ScrollRect? scrollRect;
         public bool isSell;
+        int tradedCell = -1;
         Text[] prices = Array.Empty<Text>();
         Text subtitle = null!, moneyText = null!, hint = null!;
         ControllerInventory? inventory;
@@ -154,6 +155,7 @@ namespace travelGame
         // The keyboard starts on the first good, so Enter opens it at once; an empty tab starts on the tabs.
         void FocusFirstGood()
         {
+            tradedCell = -1;
             var first = inventoryObjects[0].currentInventoryObject;
             UiKit.FocusOn(gameObject, first.Alive() ? first : (isSell ? sellButton : buyButton));
         }
@@ -186,13 +188,18 @@ namespace travelGame
             var goods = isSell ? inventory.InventorySortPlayerList() : inventory.InventorySortCityList();
             for (int i = 0; i < prices.Length; i++) prices[i].text = "";
             if (goods == null) return;
+            int filled = 0;
             foreach (var good in goods)
             {
                 int free = Array.FindIndex(inventoryObjects, c => !c.IsFull());
                 if (free < 0) break;
                 inventoryObjects[free].AddObject(good);
                 prices[free].text = ScreenItemBuySellPopup.Price(good, !isSell) + "$";
+                filled = free + 1;
             }
+            // A trade redraws the cells under the open item: the keyboard comes back to the same cell (or the last
+            // one left), not to the tabs.
+            if (tradedCell >= 0 && filled > 0) UiKit.FocusOn(gameObject, inventoryObjects[Math.Min(tradedCell, filled - 1)].currentInventoryObject);
         }
 
         public void OnChangeObjectInventory(TypeGameEntityEnum typeGameEntity, ActionInventoryObject actionInventory, InventoryObject inventoryObject)
@@ -217,6 +224,7 @@ namespace travelGame
             var gui = GUIController.Instance;
             var popup = gui.FoundScreen<ScreenItemBuySellPopup>();
             if (popup == null) return;
+            tradedCell = Array.FindIndex(inventoryObjects, c => c.currentInventoryObject.Alive() && c.currentInventoryObject!.CurrentInventoryObject == inventoryObject);
             popup.Init(inventoryObject, TypeGameEntityEnum.None, !isSell);
             gui.ShowScreen(popup, false);
         }

@@ -13,6 +13,7 @@ namespace travelGame
     {
         public const float WidePortrait = 220f, NarrowPortrait = 160f;
         const float Pad = 24f, RowStep = 66f, RowHeight = 50f, BarHeight = 24f, IconSize = 36f, GoalsWidth = 220f, GoalsHeight = 56f;
+        const float MinPortrait = 120f, BarsGap = 12f, GoalsGap = 12f;
         static readonly TypeParameterEnum[] Rows = { TypeParameterEnum.Health, TypeParameterEnum.Hunger, TypeParameterEnum.Happy, TypeParameterEnum.Energy };
 
         public Image characterImage = null!;
@@ -30,6 +31,8 @@ namespace travelGame
         readonly Image[] rowIcons = new Image[Rows.Length];
         ControllerCharacterParameters? registeredWith;
         ControllerTargetTravel? goalsFrom;
+        bool isNarrow;
+        float laidHeight = -1f;
 
         public RectTransform rectTransform => (RectTransform)transform;
 
@@ -111,12 +114,30 @@ namespace travelGame
         /// <summary>The portrait shrinks at 4:3 (the card keeps its height, the bars stretch) and the goals move under it.</summary>
         public void SetNarrow(bool narrow)
         {
+            isNarrow = narrow;
+            Layout();
+        }
+
+        // The card's height comes from the screen (less with the banner up): the portrait gives way so that it and
+        // the goals button stay above the need bars.
+        protected override void LateUpdate()
+        {
+            if (rectTransform.Size.Y != laidHeight) Layout();
+        }
+
+        void Layout()
+        {
+            bool narrow = isNarrow;
+            laidHeight = rectTransform.Size.Y;
+            float barsTop = Pad + (Rows.Length - 1) * RowStep + RowHeight + BarsGap;
+            float room = laidHeight - Pad - barsTop - (narrow ? GoalsGap + GoalsHeight : 0);
             float p = narrow ? NarrowPortrait : WidePortrait;
+            if (laidHeight > 0 && room < p) p = MathF.Max(MinPortrait, room);
             portrait.Place(Vector2.Zero, new Vector2(Pad, Pad), new Vector2(p, p), Vector2.Zero);
             float x = Pad + p + Pad;
             nameRow.Strip(Pad + 2, 44, x, Pad);
             descriptionRow.Strip(Pad + 52, p - 52 - (narrow ? 0 : GoalsHeight + 12), x, Pad);
-            float goalsX = narrow ? Pad : x, goalsY = narrow ? Pad + p + 16 : Pad + p - GoalsHeight;
+            float goalsX = narrow ? Pad : x, goalsY = narrow ? Pad + p + GoalsGap : Pad + p - GoalsHeight;
             openTargetButton!.rectTransform.Place(Vector2.Zero, new Vector2(goalsX, goalsY), new Vector2(GoalsWidth, GoalsHeight), Vector2.Zero);
             goalsChip.Strip(goalsY, GoalsHeight, goalsX, Pad);
         }

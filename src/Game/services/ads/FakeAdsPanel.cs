@@ -29,10 +29,14 @@ namespace travelGame
         float elapsed, length;
         Action? rewarded;
         float timeScaleBefore = 1f;
+        long closedOnFrame = -1;
         // The panel outlives the scenes: its fixed texts are written again when the language changes.
         readonly List<(Text text, string key)> fixedTexts = new();
 
         public bool IsOpen => mode != Mode.Closed;
+
+        /// <summary>Open, or closed by a key this very frame: the key that closed the ad is not heard again below it.</summary>
+        public bool TakesKeys => IsOpen || closedOnFrame == global::TravelGame.Engine.Loop.Time.frameCount;
         public bool IsAsking => ask.gameObject.activeSelf;
         public bool CanClose => mode == Mode.Finished || (mode == Mode.Interstitial && elapsed >= length);
         public float Remaining => Math.Max(0f, length - elapsed);
@@ -269,6 +273,7 @@ namespace travelGame
         {
             Serilog.Log.Information("House ad closed");
             mode = Mode.Closed;
+            closedOnFrame = global::TravelGame.Engine.Loop.Time.frameCount;
             picture.rectTransform.KillTweens();
             gameObject.SetActive(false);
             global::TravelGame.Engine.Loop.Time.timeScale = timeScaleBefore;

@@ -34,7 +34,7 @@ namespace travelGame
                 GameObject.DontDestroyOnLoad(c.gameObject);
                 instance = c.gameObject.AddComponent<HouseAdOverlay>();
                 instance.Build(c);
-                GUIController.KeysTakenAbove = () => instance.Alive() && instance!.IsFullScreenOpen;
+                GUIController.KeysTakenAbove = () => instance.Alive() && instance!.panel.TakesKeys;
                 return instance;
             }
         }
