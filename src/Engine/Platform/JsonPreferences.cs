@@ -1,10 +1,9 @@
 // Preferences stored as one flat JSON object (key → number or string) in "prefs.json" of the data folder.
 // Changes are written out by Save (and when the host closes); the file is replaced atomically with one ".bak".
-// A damaged file is kept aside under a name of its own and the backup is read instead. With a background writer
+// A damaged file is kept aside under a name of its own and the backup is read instead (StoredFile). With a background writer
 // a save only fills a reused buffer and hands it over; Flush waits until it is on disk.
 using System.Globalization;
 using System.Text.Json;
-using Serilog;
 
 namespace TravelGame.Engine.Platform;
 
@@ -12,7 +11,6 @@ public sealed class JsonPreferences : IPreferences
 {
     public const string FileName = "prefs.json";
 
-    readonly IStorage storage;
     // One stored value: a string, or else a number (whole or not). A struct, so that a counter set every frame boxes
     // nothing.
     readonly record struct Value(bool IsInt, int Int, float Float, string? Text)
@@ -24,60 +22,43 @@ public sealed class JsonPreferences : IPreferences
     }
 
     readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    readonly StoredFile file;
     readonly BackgroundWriter? writer;
     readonly MemoryStream buffer = new();
     Utf8JsonWriter? json;
     bool dirty;
+    long handledTicket;
 
     public JsonPreferences(IStorage storage, bool writeInBackground = false, IDeviceClock? clock = null)
     {
-        this.storage = storage;
+        file = new StoredFile(storage, FileName, "preferences file");
         if (writeInBackground) writer = new BackgroundWriter(storage);
-        Load(clock?.Now ?? DateTime.Now);
+        var how = file.Load<Dictionary<string, Value>>(TryParse, clock?.Now ?? DateTime.Now, out var read);
+        if (read != null)
+            foreach (var (k, v) in read) values[k] = v;
+        // Read from the backup: written back, so the file is whole again.
+        if (how is StoredLoad.RestoredFromBackup or StoredLoad.RestoredMissingFromBackup) dirty = true;
     }
 
-    void Load(DateTime now)
+    static bool TryParse(string text, out Dictionary<string, Value>? read)
     {
-        var read = storage.TryReadText(FileName, out var text);
-        if (read == StoredRead.Missing) return;
-        if (read == StoredRead.Read && TryParse(text!, FileName)) return;
-        values.Clear();
-        var aside = storage.KeepAside(FileName, now);
-        Log.Warning("Preferences file could not be read; it is kept as {Aside}", aside ?? "(could not be moved)");
-        if (storage.TryReadText(FileName + ".bak", out var backup) == StoredRead.Read && TryParse(backup!, FileName + ".bak"))
+        read = null;
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+        read = new Dictionary<string, Value>(StringComparer.Ordinal);
+        foreach (var p in doc.RootElement.EnumerateObject())
         {
-            Log.Information("Preferences were read from their backup");
-            dirty = true;
-            return;
-        }
-        values.Clear();
-    }
-
-    bool TryParse(string text, string name)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            switch (p.Value.ValueKind)
             {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.Number:
-                        values[p.Name] = p.Value.TryGetInt32(out var i) ? Value.Of(i) : Value.Of(Finite((float)p.Value.GetDouble()));
-                        break;
-                    case JsonValueKind.String:
-                        values[p.Name] = Value.Of(p.Value.GetString()!);
-                        break;
-                }
+                case JsonValueKind.Number:
+                    read[p.Name] = p.Value.TryGetInt32(out var i) ? Value.Of(i) : Value.Of(Finite((float)p.Value.GetDouble()));
+                    break;
+                case JsonValueKind.String:
+                    read[p.Name] = Value.Of(p.Value.GetString()!);
+                    break;
             }
-            return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            Log.Warning("{File} is not a preferences file: {Message}", name, e.Message);
-            return false;
-        }
+        return true;
     }
 
     static float Finite(float f) => float.IsFinite(f) ? f : 0f;
@@ -118,6 +99,7 @@ public sealed class JsonPreferences : IPreferences
 
     public void Save()
     {
+        CheckWrites();
         if (!dirty) return;
         buffer.SetLength(0);
         if (json == null) json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
@@ -138,13 +120,26 @@ public sealed class JsonPreferences : IPreferences
             writer.Submit(FileName, bytes);
             dirty = false;
         }
-        else if (storage.WriteBytesAtomic(FileName, bytes)) dirty = false;
+        else if (file.Write(bytes) == StorageWriteResult.Written) dirty = false;
+    }
+
+    // A background write that failed leaves the values dirty, so the next save tries again.
+    void CheckWrites()
+    {
+        if (writer == null) return;
+        var status = writer.StatusOf(FileName);
+        if (status.Completed <= handledTicket) return;
+        handledTicket = status.Completed;
+        if (status.Completed < status.Submitted) return;
+        file.Written(status.LastResult);
+        if (status.LastResult != StorageWriteResult.Written) dirty = true;
     }
 
     public void Flush()
     {
         Save();
         writer?.Drain();
+        CheckWrites();
     }
 
     public override string ToString() => string.Join(", ", values.Select(kv =>

@@ -185,7 +185,9 @@ namespace travelGame
             CheckWrites();
             // Real time: a frozen game (a tip, the exit question) still gets its changes written.
             if (dataDirty && Now >= saveDue) DefferSave();
-            if (SaveProblem != StorageWriteResult.Written && !saveProblemTold) TellSaveProblem();
+            if (Recovery != SaveRecovery.None || (SaveProblem != StorageWriteResult.Written && !saveProblemTold)
+                || !StorageNotices.Of(Services.Storage).IsEmpty)
+                TellAboutStoredFiles();
         }
 
         // What the writer reports: a failed last write keeps the data dirty and is tried again later.
@@ -240,80 +242,53 @@ namespace travelGame
         public void Load()
         {
             gameTime = null;
-            var storage = Services.Storage;
-            KeepFolderAside(FileName + ".bak");
-            var read = storage.TryReadText(FileName, out var text);
-            if (read == StoredRead.Missing)
+            // Read as every stored file is; the saved journey has its own words for the player (Recovery).
+            var file = new StoredFile(Services.Storage, FileName, "saved game", tellPlayer: false);
+            switch (file.Load<GameData>(TryParse, Services.Clock.Now, out var read))
             {
-                // No save but a backup: the save was lost (deleted, or never renamed into place); the backup is the journey.
-                if (TryRead(FileName + ".bak", out var lost))
-                {
-                    RestoreBackup(lost!, "The saved game was missing; its backup was loaded");
-                    Recovery = SaveRecovery.RestoredMissingFromBackup;
-                }
-                else if (storage.Exists(FileName + ".bak"))
-                {
-                    // Only a damaged backup: kept aside like a damaged save, and a new journey begins.
-                    var kept = storage.KeepAside(FileName + ".bak", Services.Clock.Now);
-                    Log.Error("The saved game was missing and its backup could not be read; the backup is kept as {Aside}", kept);
+                case StoredLoad.Read:
+                    data = read!;
+                    UpdateRuntimeByLoadedData();
+                    break;
+                case StoredLoad.RestoredFromBackup:
+                    RestoreBackup(read!, SaveRecovery.RestoredFromBackup);
+                    break;
+                case StoredLoad.RestoredMissingFromBackup:
+                    RestoreBackup(read!, SaveRecovery.RestoredMissingFromBackup);
+                    break;
+                case StoredLoad.Reset:
                     Clear();
                     Recovery = SaveRecovery.ResetToDefault;
-                }
-                else Clear();
-                return;
+                    Log.Warning("The saved game was reset to the default profile");
+                    break;
+                default:
+                    Clear();
+                    break;
             }
-            if (read == StoredRead.Read && TryParse(FileName, text!, out var loadedData))
-            {
-                data = loadedData!;
-                UpdateRuntimeByLoadedData();
-                return;
-            }
-            var aside = storage.KeepAside(FileName, Services.Clock.Now);
-            if (aside != null) Log.Error("The saved game {File} could not be read; it is kept as {Aside}", FileName, aside);
-            else Log.Error("The saved game {File} could not be read, nor moved aside", FileName);
-            if (TryRead(FileName + ".bak", out var backup))
-            {
-                RestoreBackup(backup!, "The saved game was restored from its backup");
-                return;
-            }
-            Clear();
-            Recovery = SaveRecovery.ResetToDefault;
-            Log.Warning("The saved game was reset to the default profile");
         }
 
-        void RestoreBackup(GameData backup, string why)
+        // The backup is the journey now: written back at once, so the file is whole again.
+        void RestoreBackup(GameData backup, SaveRecovery how)
         {
             data = backup;
             Save();
             WaitForWrites();
-            Recovery = SaveRecovery.RestoredFromBackup;
-            Log.Warning(why);
+            Recovery = how;
             UpdateRuntimeByLoadedData();
         }
 
-        // A folder where one of the save's files belongs would block every write: it is kept aside, as a damaged file is.
-        static void KeepFolderAside(string fileName)
+        static bool TryParse(string text, out GameData? result)
         {
-            var storage = Services.Storage;
-            if (!Directory.Exists(storage.PathOf(fileName))) return;
-            var aside = storage.KeepAside(fileName, Services.Clock.Now);
-            Log.Warning("A folder stood where {File} belongs; it is kept as {Aside}", fileName, aside ?? "(could not be moved)");
+            result = GameData.FromJson(text);
+            return true;
         }
 
+        // Reading back what was just written (a new journey as an independent copy).
         static bool TryRead(string fileName, out GameData? result)
         {
             result = null;
-            return Services.Storage.TryReadText(fileName, out var text) == StoredRead.Read && TryParse(fileName, text!, out result);
-        }
-
-        static bool TryParse(string fileName, string text, out GameData? result)
-        {
-            result = null;
-            try
-            {
-                result = GameData.FromJson(text);
-                return true;
-            }
+            if (Services.Storage.TryReadText(fileName, out var text) != StoredRead.Read) return false;
+            try { return TryParse(text!, out result); }
             catch (System.Text.Json.JsonException e)
             {
                 Log.Warning("{File} is not a readable saved game: {Message}", fileName, e.Message);

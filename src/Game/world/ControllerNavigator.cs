@@ -265,6 +265,8 @@ namespace travelGame
         public void StoreDrive()
         {
             if (!IsOnRoad || nextPoint == null || currentRoad == null) return;
+            // The needs in the same write as the place: what the road driven so far owes them is applied first.
+            SettleWork();
             var game = TravelGame.Instance;
             var travel = DataManager.Instance.TravelData;
             var record = storedDrive ??= new TravelRoadData();
@@ -289,6 +291,12 @@ namespace travelGame
         public void SaveDrive()
         {
             if (IsOnRoad) DataManager.Instance.Save();
+        }
+
+        void SettleWork()
+        {
+            (girlOneWork as WorkDrive)?.ApplyDriven();
+            (girlTwoWork as WorkDrive)?.ApplyDriven();
         }
 
         void StopWork()
@@ -382,6 +390,8 @@ namespace travelGame
             var destination = nextPoint;
             movement = null;
             percentDrive = 1f;
+            // The last stretch of needs lands with the arrival, not a tenth of a second after the city is saved.
+            SettleWork();
             road?.Completed();
             carInMap?.SetParked(true);
             int rest = (int)(roadToDrive?.Distance ?? 0f) - AddOdometer;

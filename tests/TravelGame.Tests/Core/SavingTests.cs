@@ -2,6 +2,8 @@ using System.Text;
 using travelGame;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Platform;
+using TravelGame.Engine.Input;
+using TravelGame.Tests.Flows;
 using TravelGame.Tests.Journey;
 using TravelGame.Tests.World;
 using Xunit;
@@ -179,5 +181,47 @@ public class SavingTests
         }
         Assert.Equal(133, Saved(folder.Path).PlayerData.Money);
         Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void The_exit_question_says_the_journey_is_saved_only_while_saving_works(string language)
+    {
+        using var game = new GameFixture(new HeadlessOptions { Width = 1280, Height = 720 }, language);
+        game.ToGame();
+        var save = Path.Combine(game.Host.DataFolder, "MainProfile.json");
+        var exit = GUIController.Instance.FoundScreen<ScreenMessageExit>()!;
+        string Asked()
+        {
+            game.PressKey(Key.Escape);
+            game.Host.Run(0.5);
+            Assert.True(exit.IsShowed);
+            Assert.Empty(game.Host.VisibleTexts().Where(t => t.text.IsOverflowing).Select(t => t.value));
+            var shown = exit.BodyShown;
+            game.Host.Tap(exit.NoButton);
+            game.Host.Run(0.5);
+            return shown;
+        }
+        Assert.Equal(UiKit.L("Exit_Text"), Asked());
+
+        // Saving fails: the question says what quitting loses.
+        DataManager.Instance.WaitForWrites();
+        File.Delete(save);
+        Directory.CreateDirectory(save);
+        DataManager.Instance.AddMoney(3);
+        Assert.True(game.Host.RunUntil(() => DataManager.Instance.SaveProblem != StorageWriteResult.Written, 10));
+        game.Host.Run(0.5);
+        var told = GUIController.Instance.FoundScreen<ScreenMessage>()!;
+        if (told.IsShowed) game.Host.Tap(told.CloseButton);
+        game.Host.Run(0.5);
+        var unsaved = Asked();
+        Assert.Equal(UiKit.L("Exit_Text_Unsaved"), unsaved);
+        Assert.NotEqual(UiKit.L("Exit_Text"), unsaved);
+
+        // Saving works again: so does the promise.
+        Directory.Delete(save);
+        Assert.True(game.Host.RunUntil(() => DataManager.Instance.SaveProblem == StorageWriteResult.Written && File.Exists(save), 40));
+        Assert.Equal(UiKit.L("Exit_Text"), Asked());
     }
 }

@@ -10,7 +10,8 @@ namespace TravelGame.Tests.World;
 // A drive on the road survives any quit and is never charged twice: whatever the player did on the road and
 // whenever the game ended, finishing the road afterwards gives the totals of a drive that was never interrupted.
 // The fixture's road Lisbon–Porto: 300 km at 60 km/h, 10 per 100 km, 0.05 condition per km → 30 fuel, 15 condition,
-// 300 km and 18 000 game seconds.
+// 300 km and 18 000 game seconds. The crew's needs, drained by the driving jobs per kilometre, end as they end after
+// the same drive (the same roles changed at the same places) that nobody quit.
 public class DriveSurvivesQuitTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     const TypeCharactersEnum Girl1 = TypeCharactersEnum.Girl1, Girl2 = TypeCharactersEnum.Girl2;
@@ -18,6 +19,34 @@ public class DriveSurvivesQuitTests(Xunit.Abstractions.ITestOutputHelper output)
     const int RoadKm = 300, RoadSeconds = 18000;
 
     sealed record Start(float Fuel, float Condition, int Odometer, DateTime Clock);
+
+    static readonly TypeParameterEnum[] NeedTypes = [TypeParameterEnum.Health, TypeParameterEnum.Hunger, TypeParameterEnum.Happy, TypeParameterEnum.Energy];
+
+    static List<(TypeCharactersEnum who, TypeParameterEnum need, float value)> Needs(WorldRun run) =>
+        [.. from who in new[] { Girl1, Girl2 } from need in NeedTypes select (who, need, run.Need(who, need))];
+
+    static float NeedIn(GameData saved, TypeCharactersEnum who, TypeParameterEnum need) =>
+        saved.TravelData.characters.First(c => c.typeCharacters == who).characterParameters.First(p => p.typeParameter == need).valueParameter;
+
+    /// <summary>The needs after the same steps with every quit left out.</summary>
+    static List<(TypeCharactersEnum who, TypeParameterEnum need, float value)> NeedsOfTheDriveNobodyQuit(string steps)
+    {
+        var kept = new List<string>();
+        var all = steps.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (int i = 0; i < all.Length; i++)
+        {
+            // "continue" after a quit resumes the restored drive; without the quit the minibus never stopped.
+            if (all[i] == "quit" || (all[i] == "continue" && i > 0 && all[i - 1] == "quit")) continue;
+            kept.Add(all[i]);
+        }
+        using var folder = new DataFolder();
+        using var run = WorldRun.Start(dataFolder: folder.Path);
+        run.Drive(Porto, Girl1, TypeWorkEnum.SleepInCar);
+        foreach (var step in kept) Do(run, step, folder.Path, "nobody quit");
+        if (!run.Navigator.IsMoving) run.Host.Tap(run.Screen<ScreenMap>().continuePathButton);
+        run.DriveToTheEnd();
+        return Needs(run);
+    }
 
     static Start Before(WorldRun run) => new(run.Fuel.CurrentFuel, run.Condition.CurrentHealth, DataManager.Instance.Odometer, run.Clock);
 
@@ -47,6 +76,8 @@ public class DriveSurvivesQuitTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData("quit twice on the same road", "go:0.2 quit continue go:0.5 quit continue go:0.8 quit", Girl1, TypeWorkEnum.SleepInCar)]
     public void Finishing_the_road_after_the_sequence_charges_exactly_one_road(string name, string steps, TypeCharactersEnum driver, TypeWorkEnum companionJob)
     {
+        // One game runs at a time: the drive nobody quit first.
+        var expected = NeedsOfTheDriveNobodyQuit(steps);
         using var folder = new DataFolder();
         var run = WorldRun.Start(dataFolder: folder.Path);
         try
@@ -62,6 +93,9 @@ public class DriveSurvivesQuitTests(Xunit.Abstractions.ITestOutputHelper output)
             if (!run.Navigator.IsMoving) run.Host.Tap(run.Screen<ScreenMap>().continuePathButton);
             run.DriveToTheEnd();
             AssertWholeRoadCharged(run, before);
+            var needs = Needs(run);
+            output.WriteLine(string.Join(", ", needs.Zip(expected, (n, e) => $"{n.who} {n.need} {n.value:F4} ({e.value:F4})")));
+            foreach (var (n, e) in needs.Zip(expected)) Assert.Equal(e.value, n.value, 0.002f);
         }
         finally { run.Dispose(); }
     }
@@ -121,9 +155,11 @@ public class DriveSurvivesQuitTests(Xunit.Abstractions.ITestOutputHelper output)
         using var folder = new DataFolder();
         var snapshots = new List<string>();
         Start before;
+        float startEnergy;
         using (var run = WorldRun.Start(dataFolder: folder.Path))
         {
             before = Before(run);
+            startEnergy = run.Need(Girl1, TypeParameterEnum.Energy);
             run.Drive(Porto, Girl1, TypeWorkEnum.SleepInCar);
             run.Host.RenderFrames = false;
             // What a kill at that frame would leave on disk: the last save written before it. (A kill in the middle of
@@ -155,6 +191,8 @@ public class DriveSurvivesQuitTests(Xunit.Abstractions.ITestOutputHelper output)
             Assert.Equal(RoadFuel * share, before.Fuel - run.Fuel.CurrentFuel, 0.002f);
             Assert.Equal((int)(RoadKm * share), saved.TravelData.odometer - before.Odometer);
             Assert.Equal(RoadSeconds * share, (run.Clock - before.Clock).TotalSeconds, 0.2);
+            // And so are the needs: the driver's job takes 0.05 energy a kilometre.
+            Assert.Equal(startEnergy - 0.05f * RoadKm * share, NeedIn(saved, Girl1, TypeParameterEnum.Energy), 0.002f);
 
             run.Host.Tap(run.Screen<ScreenMap>().continuePathButton);
             run.DriveToTheEnd();

@@ -1,7 +1,7 @@
-// Our local reminders layer: the planned reminders live in "reminders.json" of the data folder, written atomically
-// on every change and read back on start. A file that cannot be read is replaced by an empty plan.
+// Our local reminders layer: the planned reminders live in "reminders.json" of the data folder, written like every
+// stored file (StoredFile) on every change and read back on start. A file that cannot be read is kept aside and its
+// backup read, or the plan starts empty.
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Serilog;
 using TravelGame.Engine.Platform;
@@ -12,14 +12,15 @@ namespace travelGame
     {
         public const string FileName = "reminders.json";
 
-        readonly IStorage storage;
+        readonly StoredFile file;
         readonly Dictionary<string, NotificationChannel> channels = new(StringComparer.Ordinal);
         readonly List<PlannedReminder> planned = new();
 
-        public LocalNotifications(IStorage storage)
+        public LocalNotifications(IStorage storage, IDeviceClock? clock = null)
         {
-            this.storage = storage;
-            Load();
+            file = new StoredFile(storage, FileName, "reminders file");
+            file.Load<List<PlannedReminder>>(TryParse, clock?.Now ?? DateTime.Now, out var read);
+            if (read != null) planned.AddRange(read);
         }
 
         public IReadOnlyList<PlannedReminder> Planned => planned;
@@ -52,27 +53,18 @@ namespace travelGame
             Save();
         }
 
-        void Load()
+        static bool TryParse(string text, out List<PlannedReminder>? read)
         {
-            var text = storage.ReadText(FileName);
-            if (text == null) return;
-            try
+            read = null;
+            using var doc = JsonDocument.Parse(text);
+            if (!JsonFields.TryGet(doc.RootElement, "reminders", out var list) || list.ValueKind != JsonValueKind.Array) return false;
+            read = new List<PlannedReminder>();
+            foreach (var item in list.EnumerateArray())
             {
-                using var doc = JsonDocument.Parse(text);
-                if (!JsonFields.TryGet(doc.RootElement, "reminders", out var list) || list.ValueKind != JsonValueKind.Array)
-                    throw new JsonException("no reminders list");
-                foreach (var item in list.EnumerateArray())
-                {
-                    var reminder = Read(item);
-                    if (reminder != null) planned.Add(reminder);
-                }
+                var reminder = Read(item);
+                if (reminder != null) read.Add(reminder);
             }
-            catch (JsonException e)
-            {
-                Log.Warning("The reminders file could not be read ({Reason:l}); it is replaced by an empty plan", e.Message);
-                planned.Clear();
-                Save();
-            }
+            return true;
         }
 
         static PlannedReminder? Read(JsonElement e)
@@ -116,7 +108,7 @@ namespace travelGame
                 w.WriteEndArray();
                 w.WriteEndObject();
             }
-            storage.WriteTextAtomic(FileName, Encoding.UTF8.GetString(ms.ToArray()), keepBackup: false);
+            file.Write(ms.GetBuffer().AsSpan(0, (int)ms.Length));
         }
     }
 }

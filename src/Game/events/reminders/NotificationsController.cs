@@ -22,7 +22,8 @@ namespace travelGame
 
         static ILocalNotifications CreateNotifications()
         {
-            var layer = new LocalNotifications(EngineContext.Current.Services.Storage);
+            var services = EngineContext.Current.Services;
+            var layer = new LocalNotifications(services.Storage, services.Clock);
             layer.RegisterChannel(new NotificationChannel(ANDROID_CHANNEL_ID, Application.productName, "Generic Notifications",
                 Importance: 4, CanBypassDnd: false, CanShowBadge: true, EnableLights: false, EnableVibration: false,
                 LockScreenVisibility: 0, VibrationPattern: null));

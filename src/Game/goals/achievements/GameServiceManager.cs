@@ -17,7 +17,7 @@ namespace travelGame
         public IAchievementsController? AchievementsController => achievementsController;
 
         /// <summary>The platform behind the adapters; the local one unless another was put in its place.</summary>
-        public IGameServicesPlatform Platform => platform ??= new LocalGameServicesPlatform(EngineContext.Current.Services.Storage);
+        public IGameServicesPlatform Platform => platform ??= new LocalGameServicesPlatform(EngineContext.Current.Services.Storage, EngineContext.Current.Services.Clock);
 
         public void UsePlatform(IGameServicesPlatform other) => platform = other;
 

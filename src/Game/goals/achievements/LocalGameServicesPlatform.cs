@@ -1,10 +1,9 @@
 // Our game-services platform: a local player of its own (named "Player" unless the file names them; never the
 // computer's account, which is no game-services name) and achievement progress in
-// "game-services.json" of the data folder. Silent sign-in works once the player signed in interactively; every
+// "game-services.json" of the data folder, kept like every stored file (StoredFile). Silent sign-in works once the player signed in interactively; every
 // result is delivered on the next frame, like a real platform's callback.
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Serilog;
 using TravelGame.Engine.Hosting;
@@ -12,12 +11,13 @@ using TravelGame.Engine.Platform;
 
 namespace travelGame
 {
-    public sealed class LocalGameServicesPlatform(IStorage storage) : IGameServicesPlatform
+    public sealed class LocalGameServicesPlatform(IStorage storage, IDeviceClock? clock = null) : IGameServicesPlatform
     {
         public const string FileName = "game-services.json";
         public const string DefaultPlayerName = "Player";
 
         readonly Dictionary<string, double> progress = new(StringComparer.Ordinal);
+        readonly StoredFile file = new(storage, FileName, "game-services file");
         string playerName = DefaultPlayerName;
         bool signedInBefore;
         bool loaded, initialized, debugLog;
@@ -101,31 +101,37 @@ namespace travelGame
             if (debugLog) Log.Information("Local game services: {What:l}", what);
         }
 
+        sealed record Stored(string Player, bool SignedInBefore, Dictionary<string, double> Progress);
+
         void Load()
         {
             loaded = true;
-            playerName = DefaultPlayerName;
-            var text = storage.ReadText(FileName);
-            if (text == null) return;
-            try
+            file.Load<Stored>(TryParse, clock?.Now ?? DateTime.Now, out var read);
+            playerName = read?.Player ?? DefaultPlayerName;
+            signedInBefore = read?.SignedInBefore ?? false;
+            progress.Clear();
+            if (read != null)
+                foreach (var (id, value) in read.Progress) progress[id] = value;
+        }
+
+        static bool TryParse(string text, out Stored? read)
+        {
+            read = null;
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return false;
+            var name = JsonFields.String(root, "player", DefaultPlayerName);
+            // Earlier versions named the player after the computer's account.
+            if (string.IsNullOrWhiteSpace(name) || name == Environment.UserName) name = DefaultPlayerName;
+            var list = new Dictionary<string, double>(StringComparer.Ordinal);
+            if (JsonFields.TryGet(root, "progress", out var stored))
             {
-                using var doc = JsonDocument.Parse(text);
-                var root = doc.RootElement;
-                playerName = JsonFields.String(root, "player", playerName);
-                // Earlier versions named the player after the computer's account.
-                if (string.IsNullOrWhiteSpace(playerName) || playerName == Environment.UserName) playerName = DefaultPlayerName;
-                signedInBefore = JsonFields.Bool(root, "signedInBefore");
-                if (JsonFields.TryGet(root, "progress", out var list) && list.ValueKind == JsonValueKind.Object)
-                    foreach (var p in list.EnumerateObject())
-                        if (p.Value.ValueKind == JsonValueKind.Number) progress[p.Name] = Math.Clamp(p.Value.GetDouble(), 0, 100);
+                if (stored.ValueKind != JsonValueKind.Object) return false;
+                foreach (var p in stored.EnumerateObject())
+                    if (p.Value.ValueKind == JsonValueKind.Number && double.IsFinite(p.Value.GetDouble())) list[p.Name] = Math.Clamp(p.Value.GetDouble(), 0, 100);
             }
-            catch (JsonException e)
-            {
-                Log.Warning("The game-services file could not be read ({Reason:l}); it starts afresh", e.Message);
-                signedInBefore = false;
-                progress.Clear();
-                Save();
-            }
+            read = new Stored(name, JsonFields.Bool(root, "signedInBefore"), list);
+            return true;
         }
 
         void Save()
@@ -141,7 +147,7 @@ namespace travelGame
                 w.WriteEndObject();
                 w.WriteEndObject();
             }
-            storage.WriteTextAtomic(FileName, Encoding.UTF8.GetString(ms.ToArray()), keepBackup: false);
+            file.Write(ms.GetBuffer().AsSpan(0, (int)ms.Length));
         }
     }
 }

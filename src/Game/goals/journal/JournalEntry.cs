@@ -96,6 +96,9 @@ namespace travelGame
             if (root.ValueKind != JsonValueKind.Object || JsonFields.Int(root, "version") != Version)
                 throw new JsonException("not a travel journal of version " + Version);
             var started = JsonFields.DateTimeText(JsonFields.String(root, "started")) ?? throw new JsonException("the journal has no start");
+            // Entries of another shape would read as an empty journal and be written over at the next change.
+            if (JsonFields.TryGet(root, "entries", out var list) && list.ValueKind != JsonValueKind.Array)
+                throw new JsonException("the journal's entries are not a list");
             var data = new JournalData
             {
                 started = started,

@@ -1,11 +1,13 @@
 // The travel journal: what happened on each game day of the journey (the cities reached, the road events met and
 // the answer chosen, the jobs done, the souvenirs found, an ending) and the money earned on the way. It is kept
-// in journal.json beside the saved game, written atomically like it a second after a change (and at once when
-// the game closes); an unreadable journal is kept aside and a fresh one begun, and the journey loads all the same.
+// in journal.json beside the saved game, written like every stored file (StoredFile) a second after a change (and
+// at once when the game closes); an unreadable journal is kept aside, its backup read or a fresh one begun, and the
+// journey loads all the same.
 using System.Collections;
 using System.Text.Json;
 using Serilog;
 using global::TravelGame.Engine.Hosting;
+using global::TravelGame.Engine.Platform;
 using global::TravelGame.Engine.Routines;
 using global::TravelGame.Engine.Scenes;
 
@@ -16,7 +18,8 @@ namespace travelGame
         public const string FileName = "journal.json";
 
         JournalData data = new();
-        bool dirty;
+        StoredFile? file;
+        bool dirty, writeDue;
         TravelGame? journey;
         readonly MemoryStream buffer = new();
 
@@ -48,35 +51,19 @@ namespace travelGame
 
         JournalData Load(DateTime now)
         {
-            KeptAside = null;
-            var storage = Services.Storage;
-            JournalData? read = TryRead(FileName);
-            if (read == null && storage.Exists(FileName))
-            {
-                var aside = $"journal.unreadable-{Services.Clock.Now:yyyyMMdd-HHmmss}.json";
-                storage.Move(FileName, aside);
-                KeptAside = aside;
-                Log.Error("The travel journal {File} could not be read; it is kept as {Aside}", FileName, aside);
-                read = TryRead(FileName + ".bak");
-                if (read != null) Log.Warning("The travel journal was restored from its backup");
-                Invoker.InvokeDelayed(() => ToastMessage.ShowCustom(UiKit.L("Journal_KeptAside")), 3f);
-            }
+            file = new StoredFile(Services.Storage, FileName, "travel journal");
+            file.Load<JournalData>(TryParse, Services.Clock.Now, out var read);
+            KeptAside = file.KeptAside;
             // A saved game behind the journal's last day is a journey begun anew: its journal begins too.
             if (read != null && read.last <= now.AddSeconds(1) && read.started <= now) return read;
             if (read != null) Log.Information("A new journey begins its travel journal");
             return new JournalData { started = now, last = now, startCity = CurrentCity() };
         }
 
-        static JournalData? TryRead(string file)
+        static bool TryParse(string text, out JournalData? read)
         {
-            var text = Services.Storage.ReadText(file);
-            if (text == null) return null;
-            try { return JournalData.FromJson(text); }
-            catch (JsonException e)
-            {
-                Log.Warning("{File} is not a readable travel journal: {Message}", file, e.Message);
-                return null;
-            }
+            read = JournalData.FromJson(text);
+            return true;
         }
 
         protected override void OnDestroy()
@@ -158,8 +145,9 @@ namespace travelGame
         void SetDirty()
         {
             if (TravelGame.IsAwake) data.last = Max(data.last, TravelGame.Instance.TimeController.CurrentTime);
-            if (dirty) return;
             dirty = true;
+            if (writeDue) return;
+            writeDue = true;
             StartRoutine(DeferredWrite());
         }
 
@@ -168,18 +156,17 @@ namespace travelGame
         IEnumerator DeferredWrite()
         {
             yield return new WaitForSeconds(1f);
+            writeDue = false;
             Flush();
         }
 
-        /// <summary>Writes a change still waiting, now.</summary>
+        /// <summary>Writes a change still waiting, now. A write that fails keeps the change waiting for the next one.</summary>
         public void Flush()
         {
-            if (!dirty) return;
-            dirty = false;
+            if (!dirty || file == null) return;
             buffer.SetLength(0);
             using (var w = new Utf8JsonWriter(buffer)) data.Write(w);
-            if (!Services.Storage.WriteBytesAtomic(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length)))
-                Log.Error("The travel journal could not be written; it goes on in memory");
+            dirty = file.Write(buffer.GetBuffer().AsSpan(0, (int)buffer.Length)) != StorageWriteResult.Written;
         }
 
         // ------------------------------------------------------------------ what the summary shows

@@ -121,26 +121,6 @@ namespace travelGame
                 GameManager.Instance.SingInService(_ => UpdateSignInButton(), false);
                 prefs.SetInt(SignInPreference, 1);
             }
-            TellAboutSaveRecovery();
-        }
-
-        /// <summary>The saved journey had to be restored or reset at start-up: say so once.</summary>
-        static void TellAboutSaveRecovery()
-        {
-            var dm = DataManager.Instance;
-            if (dm.Recovery == SaveRecovery.None) return;
-            var (title, text) = dm.Recovery switch
-            {
-                SaveRecovery.RestoredFromBackup => ("Save_Restored_Title", "Save_Restored_Text"),
-                SaveRecovery.RestoredMissingFromBackup => ("Save_Restored_Title", "Save_Missing_Text"),
-                _ => ("Save_Reset_Title", "Save_Reset_Text"),
-            };
-            dm.Recovery = SaveRecovery.None;
-            var gui = GUIController.Instance;
-            var message = gui.FoundScreen<ScreenMessage>();
-            if (message == null) return;
-            message.Init(UiKit.L(title), UiKit.L(text), "", null, null);
-            gui.ShowScreen(message, false);
         }
 
         void UpdateSignInButton()

@@ -1,5 +1,7 @@
-// "Quit the game?" — opened by Escape when nothing else takes it. The game stands still behind it.
+// "Quit the game?" — opened by Escape when nothing else takes it. The game stands still behind it. It says the
+// journey is saved only while saving works: when the last write failed it says what quitting loses.
 using TravelGame.Engine.Loop;
+using TravelGame.Engine.Platform;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
 
@@ -8,6 +10,7 @@ namespace travelGame
     public sealed class ScreenMessageExit : GUIScreen
     {
         Button yesButton = null!, noButton = null!;
+        Text body = null!;
 
         public static ScreenMessageExit Create(Transform parent)
         {
@@ -20,13 +23,22 @@ namespace travelGame
         {
             var view = MessagePanel.Build(this, Close);
             view.Title.text = UiKit.L("Exit_Title");
-            view.Body.text = UiKit.L("Exit_Text");
+            body = view.Body;
+            body.text = BodyText();
             noButton = view.AddButton("NoButton", UiKit.L("No"), Theme.Secondary, Close);
             yesButton = view.AddButton("YesButton", UiKit.L("Yes"), Theme.Primary, Application.Quit);
             UiKit.FocusOn(gameObject, yesButton);
         }
 
         public Button YesButton => yesButton;
+        public string BodyShown => body.text;
+
+        static string BodyText() =>
+            DataManager.IsAwake && DataManager.Instance.SaveProblem != StorageWriteResult.Written
+                ? UiKit.L("Exit_Text_Unsaved")
+                : UiKit.L("Exit_Text");
+
+        public override void OnShow() => body.text = BodyText();
         public Button NoButton => noButton;
 
         void Close() => GUIController.Instance.HideScreen<ScreenMessageExit>();
