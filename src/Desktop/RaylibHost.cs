@@ -144,6 +144,8 @@ public sealed class RaylibHost : IDisposable, IWindowMode
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    public event Action<bool>? FullscreenChanged;
+
     /// <summary>The settings' fullscreen switch.</summary>
     public void SetFullscreen(bool fullscreen)
     {
@@ -154,7 +156,8 @@ public sealed class RaylibHost : IDisposable, IWindowMode
     void ToggleFullscreen()
     {
         Raylib.ToggleBorderlessWindowed();
-        Log.Information("Fullscreen {State:l}", Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off");
+        Log.Information("Fullscreen {State:l}", IsFullscreen ? "on" : "off");
+        FullscreenChanged?.Invoke(IsFullscreen);
     }
 
     static Vector2 WindowToPixels()

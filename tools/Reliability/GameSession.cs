@@ -12,8 +12,6 @@ public sealed class GameSession : IDisposable
 {
     public const string SaveFile = "MainProfile.json";
 
-    int logRead;
-
     public HeadlessHost Host { get; }
     public string Folder { get; }
 
@@ -148,15 +146,11 @@ public sealed class GameSession : IDisposable
     {
         var lines = Host.Log.Lines;
         var errors = new List<string>();
-        for (int i = logRead; i < lines.Count; i++)
+        for (int i = 0; i < lines.Count; i++)
             if (lines[i].level >= LogEventLevel.Error) errors.Add(lines[i].text);
         Host.Log.Clear();
-        logRead = 0;
         return errors;
     }
-
-    /// <summary>Every log line so far (warnings included), for reports.</summary>
-    public IEnumerable<string> LogText => Host.Log.Lines.Select(l => $"[{l.level}] {l.text}");
 
     /// <summary>Closes the game as the window's close does: behaviours told, pending saves written.</summary>
     public void Dispose() => Host.Dispose();

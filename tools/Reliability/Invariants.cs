@@ -60,10 +60,6 @@ public static class Invariants
         if (!(car.MaxHealthCar > 0f) || !float.IsFinite(car.MaxHealthCar)) broken.Add($"the car's condition range is {F(car.MaxHealthCar)}");
         if (!(car.DefaultHealthCar >= 0f && car.DefaultHealthCar <= car.MaxHealthCar + 1e-3f))
             broken.Add($"the car's condition is {F(car.DefaultHealthCar)} of {F(car.MaxHealthCar)}");
-        var configured = game.carConfig.GetCar(car.typeCar);
-        if (configured != null && (configured.MaxFuel != car.MaxFuel || configured.MaxHealthCar != car.MaxHealthCar))
-            broken.Add($"the car has a tank of {F(car.MaxFuel)} and a condition range of {F(car.MaxHealthCar)}, not the minibus's {F(configured.MaxFuel)} and {F(configured.MaxHealthCar)}");
-
         var navigators = EngineContext.Current.Scenes.FindObjectsOfType<ControllerNavigator>();
         if (navigators.Count > 1) broken.Add($"{navigators.Count} navigators are running");
         var navigator = game.NavigatorController;

@@ -66,6 +66,12 @@ public sealed class Player(GameSession session)
                 host.Step(20);
                 continue;
             }
+            // The game scene's cover hides everything for its first seconds.
+            if (host.Context.Scenes.FindObjectOfType<LoadingScene>() is { isFakeLoading: true })
+            {
+                host.Step(20);
+                continue;
+            }
             if (!PopupOpen()) return;
             host.PressKey(Key.Escape);
             host.Step(20);
@@ -110,7 +116,12 @@ public sealed class Player(GameSession session)
         using var fine = session.FineFrames();
         if (TapIfThere("ContinueButton")) return true;
         CloseAll();
-        if (session.Find("ContinueButton") == null) OpenMap();
+        if (session.Find("ContinueButton") == null)
+        {
+            OpenMap();
+            // Switching main screens may bring an interstitial over the map.
+            CloseAll();
+        }
         return TapIfThere("ContinueButton");
     }
 

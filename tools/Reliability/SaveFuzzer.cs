@@ -224,13 +224,25 @@ public static class SaveFuzzer
             bool stillThere = now.TryGetValue(name, out var current) && current != null && current.AsSpan().SequenceEqual(bytes);
             bool aside = now.Any(f => f.Key != name && !before.ContainsKey(f.Key) && f.Value != null && f.Value.AsSpan().SequenceEqual(bytes));
             anyAside |= aside;
-            if (!stillThere && !aside) c.Problems.Add($"the damaged {name} is gone: neither in its place nor kept aside");
+            // Preferences that still read (an empty object) are the game's to rewrite at once, as it does at every start.
+            bool readable = name == Prefs && ReadsAsObject(bytes);
+            if (!stillThere && !aside && !readable) c.Problems.Add($"the damaged {name} is gone: neither in its place nor kept aside");
             if (name == Save && !stillThere && !restored && !reset) c.Problems.Add("the damaged save was set aside but the player was not told");
         }
         if (anyAside) figures.KeptAside++;
         bool backupIntact = !c.Damaged.ContainsKey(Backup) && c.Kind != "directory-backup" && before.TryGetValue(Backup, out var bak) && bak != null;
         if (reset && backupIntact) c.Problems.Add("a new journey began although the backup was intact");
         if (c.Kind is "directory" or "missing-save" && !restored) c.Problems.Add("with no readable save in its place the backup was not loaded (and the player told)");
+    }
+
+    static bool ReadsAsObject(byte[] bytes)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(bytes);
+            return doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object;
+        }
+        catch (System.Text.Json.JsonException) { return false; }
     }
 
     static void DriveOn(GameSession session, Case c, FuzzFigures figures)

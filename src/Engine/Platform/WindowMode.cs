@@ -6,10 +6,21 @@ public interface IWindowMode
 {
     bool IsFullscreen { get; }
     void SetFullscreen(bool fullscreen);
+
+    /// <summary>Told the new state whenever it changes (the settings' switch, F11 or Alt+Enter).</summary>
+    event Action<bool>? FullscreenChanged;
 }
 
 public sealed class RememberedWindowMode : IWindowMode
 {
     public bool IsFullscreen { get; private set; }
-    public void SetFullscreen(bool fullscreen) => IsFullscreen = fullscreen;
+
+    public event Action<bool>? FullscreenChanged;
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == IsFullscreen) return;
+        IsFullscreen = fullscreen;
+        FullscreenChanged?.Invoke(fullscreen);
+    }
 }

@@ -94,7 +94,8 @@ namespace travelGame
         public void OnTimeChange(DateTime newTime, DateTime oldTime, bool isForce)
         {
             var game = TravelGame.Instance;
-            if (game.StateGame != TypeStateGameEnum.Travel) return;
+            // Without random events there is nothing to count down to.
+            if (game.StateGame != TypeStateGameEnum.Travel || randomEvent.Count == 0) return;
             timeToNextEvent -= (float)Math.Abs((newTime - oldTime).TotalSeconds);
             if (timeToNextEvent > 0f || !canEvent) return;
             timeToNextEvent = eventsConfig.TimerEvent;

@@ -292,6 +292,44 @@ public class EventFlowTests
     }
 
     [Fact]
+    public void An_answer_that_opens_the_crew_on_the_road_leaves_the_minibus_stopped_until_the_player_drives_on_from_the_map()
+    {
+        using var play = new Play();
+        var shipped = play.Events.RandomEvents[0];
+        var toCrew = new EventInfoRandom("to the crew", 900, shipped.TitleKey, shipped.DescriptionKey, 1,
+            new InfluenceEvent { ButtonKey = shipped.actionOne.ButtonKey, TitleKey = shipped.actionOne.TitleKey, DescriptionKey = shipped.actionOne.DescriptionKey,
+                ActionOpenScreen = TypeActionOpenScreen.InventoryGirl },
+            shipped.actionTwo, TypeStateGameEnum.Travel) { ImageEvent = shipped.ImageEvent };
+        play.Events.Init(new EventsConfig { TimerEvent = 1_000_000f, EventInfoRandom = new[] { new EventInfoRandomConfig { EventInfos = toCrew } } });
+        play.SetOff();
+        play.Host.Run(1.0);
+        var navigator = play.Journey.NavigatorController;
+        play.Events.StartEvent();
+        play.Host.Run(0.4);
+        play.Tap(play.Popup.actionOneButton);
+        Assert.Equal(UiKit.L("Event_OpenCrew"), play.Popup.outcomeButtonText.text);
+        play.Tap(play.Popup.outcomeButton, 1.0);
+
+        Assert.True(play.Screen<ScreenCharacters>().IsShowed);
+        Assert.False(navigator.IsMoving);
+        Assert.Equal(StateGameEnum.Event, GameManager.Instance.CurrentStateGame);
+        Assert.True(DataManager.Instance.TravelData.travelRoad.HasDrive);
+        Assert.False(play.Events.CanEvent);
+        float at = navigator.PercentDrive;
+
+        play.Key(TravelGame.Engine.Input.Key.Digit4, 0.6);
+        var map = play.Screen<ScreenMap>();
+        Assert.True(map.continuePathButton.gameObject.activeInHierarchy);
+        play.Tap(map.continuePathButton, 1.0);
+
+        Assert.True(navigator.IsMoving);
+        Assert.True(navigator.PercentDrive > at);
+        Assert.Equal(StateGameEnum.Game, GameManager.Instance.CurrentStateGame);
+        Assert.True(play.Events.CanEvent);
+        Assert.Null(play.Events.CurrentEvent);
+    }
+
+    [Fact]
     public void An_event_about_the_driver_names_her_and_one_about_the_minibus_names_nobody()
     {
         using var play = new Play();

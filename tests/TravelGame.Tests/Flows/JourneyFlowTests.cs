@@ -223,6 +223,32 @@ public class JourneyFlowTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720, "en")]
+    [InlineData(1280, 720, "ru")]
+    [InlineData(1920, 1080, "ru")]
+    public void The_player_is_told_once_that_progress_cannot_be_saved_and_the_message_fits(int width, int height, string language)
+    {
+        using var trip = new Trip(width, height, language);
+        var save = Path.Combine(trip.Host.DataFolder, "MainProfile.json");
+        DataManager.Instance.WaitForWrites();
+        File.Delete(save);
+        Directory.CreateDirectory(save);
+        DataManager.Instance.AddMoney(5);
+        trip.Host.Run(1.5);
+        DataManager.Instance.WaitForWrites();
+        trip.Host.Run(0.5);
+        var message = trip.Screen<ScreenMessage>();
+        Assert.True(message.IsShowed);
+        Assert.Equal(UiKit.L("Save_Failed_Title"), message.TitleText);
+        Assert.Empty(trip.Overflowing());
+        trip.Tap(message.CloseButton);
+        DataManager.Instance.AddMoney(5);
+        trip.Host.Run(3);
+        Assert.False(message.IsShowed);
+        Directory.Delete(save);
+    }
+
     [Fact]
     public void Escape_closes_the_crew_popups_and_the_city_popup_and_nothing_starts()
     {

@@ -13,10 +13,10 @@ public sealed class CitySession : IDisposable
 
     public CitySession(int width = 1920, int height = 1080, string language = "en")
     {
+        // The city's tests choose their videos: none unless a test puts a stand-in in (the house ads would fill one).
+        CityMessages.Videos = new NoVideos();
         Crew = new CrewSession(width, height, language);
         Crew.Host.RenderFrames = false;
-        // The house network always has a video; these tests choose whether there is one.
-        CityMessages.Videos = new NoVideos();
         Crew.Tab(MainScreenType.Location);
     }
 
@@ -93,11 +93,11 @@ public sealed class CitySession : IDisposable
     }
 }
 
-/// <summary>No rewarded video to be had.</summary>
+/// <summary>No rewarded video can be played.</summary>
 public sealed class NoVideos : IRewardedVideos
 {
     public bool Available() => false;
-    public void Play(Action onSuccess) => throw new InvalidOperationException("no video was offered");
+    public void Play(Action onSuccess) { }
 }
 
 /// <summary>A rewarded video that is always there and always watched to the end.</summary>

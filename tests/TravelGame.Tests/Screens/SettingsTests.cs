@@ -20,7 +20,12 @@ public class SettingsTests
         return settings;
     }
 
-    static GameData SavedFile(HeadlessHost host) => GameData.FromJson(host.Storage.ReadText("MainProfile.json")!);
+    // "At once" is handed to the save writer at once; the file is read when the writer has put it on disk.
+    static GameData SavedFile(HeadlessHost host)
+    {
+        DataManager.Instance.WaitForWrites();
+        return GameData.FromJson(host.Storage.ReadText("MainProfile.json")!);
+    }
 
     [Fact]
     public void The_gear_opens_the_settings_on_the_sound_switch_and_Esc_closes_them()
@@ -44,16 +49,17 @@ public class SettingsTests
 
         s.Host.Tap(settings.settingSoundButton);
         Assert.Equal(0f, DataManager.Instance.SoundValue);
-        Assert.Equal(0f, SavedFile(s.Host).SoundValue);
+        Assert.True(s.Host.RunUntil(() => SavedFile(s.Host).SoundValue == 0f, 2));
         Assert.False(settings.settingSoundButton.isOn);
         Assert.Equal(0f, s.Host.Audio.GetVolume(global::TravelGame.Engine.Audio.AudioChannel.Sound));
 
         s.Host.Tap(settings.settingSoundButton);
         Assert.Equal(1f, DataManager.Instance.SoundValue);
-        Assert.Equal(1f, SavedFile(s.Host).SoundValue);
+        Assert.True(s.Host.RunUntil(() => SavedFile(s.Host).SoundValue == 1f, 2));
 
         s.Host.Tap(settings.settingMusicButton);
-        Assert.Equal(0f, SavedFile(s.Host).MusicValue);
+        // The file is written by the background writer: it holds the change within moments.
+        Assert.True(s.Host.RunUntil(() => SavedFile(s.Host).MusicValue == 0f, 2));
         Assert.False(settings.settingMusicButton.isOn);
     }
 
@@ -83,6 +89,20 @@ public class SettingsTests
         using var again = new GameFixture(new HeadlessOptions { DataFolder = folder.Path }, "en");
         Assert.True(again.Host.Context.Window.IsFullscreen);
         Assert.Equal(DisplayPreferences.ReducedMotionScale, again.Host.Context.Tweens.MotionScale);
+    }
+
+    [Fact]
+    public void Fullscreen_from_the_windows_own_key_is_kept_and_shown_on_the_switch()
+    {
+        using var s = new CrewSession();
+        // What F11 or Alt+Enter does through the window.
+        s.Host.Context.Window.SetFullscreen(true);
+        Assert.Equal(1, s.Host.Context.Services.Preferences.GetInt(DisplayPreferences.FullscreenKey));
+        var settings = Open(s);
+        Assert.True(settings.fullscreenButton.isOn);
+        s.Host.Tap(settings.fullscreenButton);
+        Assert.False(s.Host.Context.Window.IsFullscreen);
+        Assert.Equal(0, s.Host.Context.Services.Preferences.GetInt(DisplayPreferences.FullscreenKey));
     }
 
     [Fact]

@@ -41,13 +41,18 @@ public sealed class DesktopSession : IDisposable
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(existing))
         {
-            display = ":" + Random.Shared.Next(60, 250);
             // -noreset: a server whose last client leaves resets, and a window opened just then can fail.
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"{display} -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
+            // -displayfd: the server takes a free display number itself and tells it, so servers started side by side
+            // (or lock files left by killed ones) never collide.
+            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
             {
                 UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
             })!;
-            WaitFor(() => Run("xdpyinfo", "", quiet: true).code == 0, 10, "the virtual display to start");
+            var number = xvfb.StandardOutput.ReadLineAsync();
+            if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int n))
+                throw new TimeoutException("Xvfb did not tell its display number");
+            display = ":" + n;
+            WaitFor(() => Run("xdpyinfo", "", quiet: true).code == 0, 30, "the virtual display to start");
         }
         else display = existing;
 

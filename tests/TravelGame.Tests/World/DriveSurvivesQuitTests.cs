@@ -11,7 +11,7 @@ namespace TravelGame.Tests.World;
 // whenever the game ended, finishing the road afterwards gives the totals of a drive that was never interrupted.
 // The fixture's road Lisbon–Porto: 300 km at 60 km/h, 10 per 100 km, 0.05 condition per km → 30 fuel, 15 condition,
 // 300 km and 18 000 game seconds.
-public class DriveSurvivesQuitTests
+public class DriveSurvivesQuitTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     const TypeCharactersEnum Girl1 = TypeCharactersEnum.Girl1, Girl2 = TypeCharactersEnum.Girl2;
     const float RoadFuel = 30f, RoadWear = 15f;
@@ -21,8 +21,10 @@ public class DriveSurvivesQuitTests
 
     static Start Before(WorldRun run) => new(run.Fuel.CurrentFuel, run.Condition.CurrentHealth, DataManager.Instance.Odometer, run.Clock);
 
-    static void AssertWholeRoadCharged(WorldRun run, Start before)
+    void AssertWholeRoadCharged(WorldRun run, Start before)
     {
+        output.WriteLine($"km +{DataManager.Instance.Odometer - before.Odometer}, fuel -{before.Fuel - run.Fuel.CurrentFuel:F4}, " +
+            $"condition -{before.Condition - run.Condition.CurrentHealth:F4}, clock +{(run.Clock - before.Clock).TotalMilliseconds / 1000.0:F3} s");
         Assert.Equal(Porto, run.Game.ControllerCharacters.IdCurrentPlaceCharacters);
         Assert.Equal(before.Odometer + RoadKm, DataManager.Instance.Odometer);
         Assert.Equal(RoadFuel, before.Fuel - run.Fuel.CurrentFuel, 0.002f);
@@ -124,12 +126,15 @@ public class DriveSurvivesQuitTests
             before = Before(run);
             run.Drive(Porto, Girl1, TypeWorkEnum.SleepInCar);
             run.Host.RenderFrames = false;
-            // What a kill at that frame would leave on disk: the file as it is, whatever the writer is doing.
+            // What a kill at that frame would leave on disk: the last save written before it. (A kill in the middle of
+            // a write leaves the one before, the file being replaced whole; the reliability run kills real processes.)
             var save = Path.Combine(folder.Path, "MainProfile.json");
             for (int frame = 0; run.Navigator.IsOnRoad; frame++)
             {
                 run.Host.Step();
-                if (frame % 11 == 0) snapshots.Add(File.ReadAllText(save));
+                if (frame % 11 != 0) continue;
+                DataManager.Instance.WaitForWrites();
+                snapshots.Add(File.ReadAllText(save));
             }
         }
         var onTheRoad = snapshots.Where(s => GameData.FromJson(s).TravelData.travelRoad.HasDrive).ToList();

@@ -12,10 +12,11 @@ namespace travelGame
     public sealed class ScreenCollections : GUIScreen, IAchievementEarnedListener, IJourneyScreen
     {
         public const int PerRow = 6;
-        const float HeaderHeight = 72f, Gap = 24f, BarWidth = 8f;
+        const float HeaderHeight = 72f, Gap = 24f, BarWidth = 8f, JournalWidth = 220f;
         static readonly global::TravelGame.Engine.Graphics.Color Track = global::TravelGame.Engine.Graphics.Color.Hex("#E6D6BC");
 
         public CollectionItemsGUI[] collectionItems = Array.Empty<CollectionItemsGUI>();
+        public Button journalButton = null!;
         Text countText = null!;
         RectTransform progressFill = null!, rowsRoot = null!, viewport = null!;
         ScrollRect scroll = null!;
@@ -51,7 +52,10 @@ namespace travelGame
             progressFill.OffsetMin = progressFill.OffsetMax = Vector2.Zero;
             var hint = UiKit.Label(column, "Hint", UiKit.L("Album_Hint"), Theme.Small, FontWeight.Medium, Theme.Ink3);
             hint.wrap = false;
-            hint.rectTransform.Strip(0, HeaderHeight, x + 174 + 240 + 24, 0);
+            hint.rectTransform.Strip(0, HeaderHeight, x + 174 + 240 + 24, JournalWidth + 24);
+            // The story of the journey sits beside its souvenirs.
+            journalButton = UiKit.Button(column, "Journal", UiKit.L("Journal_Open"), Theme.Secondary, ScreenJournal.Open, MaterialIconKind.BookOpenVariant);
+            journalButton.rectTransform.Place(new Vector2(1, 0), new Vector2(0, 8), new Vector2(JournalWidth, 56), new Vector2(1, 0));
 
             viewport = UiKit.Node("Viewport", column).Fill(-12, HeaderHeight + 16, BarWidth + 8, 0);
             viewport.gameObject.AddComponent<RectMask>();

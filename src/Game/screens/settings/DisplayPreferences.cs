@@ -24,6 +24,9 @@ namespace travelGame
             Store(FullscreenKey, fullscreen);
         }
 
+        // F11 and Alt+Enter are kept like the switch, so the next start opens the window as it was left.
+        static void Remember(bool fullscreen) => Store(FullscreenKey, fullscreen);
+
         public static void SetReduceMotion(bool reduce)
         {
             Ctx.Tweens.MotionScale = reduce ? ReducedMotionScale : 1f;
@@ -35,6 +38,8 @@ namespace travelGame
         {
             var prefs = Ctx.Services.Preferences;
             if (prefs.GetInt(FullscreenKey) == 1) Ctx.Window.SetFullscreen(true);
+            Ctx.Window.FullscreenChanged -= Remember;
+            Ctx.Window.FullscreenChanged += Remember;
             Ctx.Tweens.MotionScale = prefs.GetInt(ReduceMotionKey) == 1 ? ReducedMotionScale : 1f;
         }
 

@@ -80,7 +80,9 @@ namespace travelGame
             rule.Place(Vector2.Zero, new Vector2(Pad, 564), new Vector2(Width - 2 * Pad, 2));
             var version = UiKit.Label(panel, "Version", string.Format(CultureInfo.InvariantCulture, UiKit.L("Settings_Version"), global::TravelGame.Engine.Loop.Application.version),
                 Theme.Small, FontWeight.Medium, Theme.Ink2);
-            version.rectTransform.Place(Vector2.Zero, new Vector2(Pad, 600), new Vector2(ColumnWidth, 48));
+            version.rectTransform.Place(Vector2.Zero, new Vector2(Pad + 34, 600), new Vector2(ColumnWidth - 34, 48));
+            UiKit.Icon(panel, "VersionIcon", MaterialIconKind.InformationOutline, 24f, Theme.Ink3).rectTransform
+                .Place(Vector2.Zero, new Vector2(Pad, 612), new Vector2(24, 24));
             newGameButton = UiKit.Button(panel, "NewGameButton", UiKit.L("Settings_NewGame"), Theme.Danger, AskNewGame, MaterialIconKind.Restart);
             newGameButton.rectTransform.Place(Vector2.Zero, new Vector2(RightX, 590), new Vector2(ColumnWidth, ButtonHeight));
             AddReplayTutorial(panel, version);
