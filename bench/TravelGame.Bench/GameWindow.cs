@@ -25,7 +25,7 @@ sealed class GameWindow : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "mj-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         // The player accepted the policy before: the run starts at the menu like a returning player's.
-        File.WriteAllText(Path.Combine(DataFolder, "prefs.json"), "{\"PrivacyPolicyAccepted\":1,\"singIn\":1}");
+        File.WriteAllText(Path.Combine(DataFolder, "prefs.json"), "{\"PrivacyPolicyAccepted\":1,\"singIn\":1,\"Tutor\":1}");
         EngineLog.Configure(DataFolder, console: false);
         host = RaylibHost.Open(new LaunchOptions { DataFolder = DataFolder, WindowWidth = width, WindowHeight = height })
                ?? throw new InvalidOperationException("no window (run under Xvfb: xvfb-run -a -s \"-screen 0 1920x1080x24\")");

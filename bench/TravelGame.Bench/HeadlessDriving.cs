@@ -21,7 +21,7 @@ static class HeadlessDriving
         string name = simulation ? "simulate" : "headless";
         var folder = Path.Combine(Path.GetTempPath(), "mj-bench-headless-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"PrivacyPolicyAccepted\":1,\"singIn\":1}");
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"PrivacyPolicyAccepted\":1,\"singIn\":1,\"Tutor\":1}");
         try
         {
             using var host = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Simulation = simulation });

@@ -21,14 +21,17 @@ public sealed class GameSession : IDisposable
         Folder = folder;
     }
 
-    /// <summary>Starts the game over the folder (created when missing). With consent, the privacy window is already answered.</summary>
+    /// <summary>
+    /// Starts the game over the folder (created when missing). With consent, the privacy window is already answered and
+    /// the first journey's tutorial already done.
+    /// </summary>
     public static GameSession Open(string folder, int seed, bool consentGiven = true, bool render = false, int width = 1280, int height = 720,
         double frameDelta = 1.0 / 60.0)
     {
         Directory.CreateDirectory(folder);
         var prefs = Path.Combine(folder, "prefs.json");
         if (consentGiven && !File.Exists(prefs) && !Directory.Exists(prefs))
-            File.WriteAllText(prefs, "{\"PrivacyPolicyAccepted\":1,\"singIn\":1}");
+            File.WriteAllText(prefs, "{\"PrivacyPolicyAccepted\":1,\"singIn\":1,\"Tutor\":1}");
         var host = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Seed = seed, Width = width, Height = height, FrameDelta = frameDelta });
         host.RenderFrames = render;
         GameEntry.Start(host.Context, new GameLaunchOptions());

@@ -32,7 +32,7 @@ public static class ShapeSprites
     const float Quantum = 0.5f;
     const int MaxTexels = 2048;
 
-    enum Kind { Pixel, RoundedRect, RoundedOutline, Circle, Ring, Shadow, Dashed }
+    enum Kind { Pixel, RoundedRect, RoundedOutline, Circle, Ring, Shadow, Dashed, HoleCorners }
 
     readonly record struct Key(Kind Kind, float A, float B, float C, float D, float E, float F, Corners Corners);
 
@@ -58,6 +58,13 @@ public static class ShapeSprites
     /// <summary>The outline of a rounded rect, drawn inside its edge, to draw sliced (focus rings, card outlines).</summary>
     public static Sprite RoundedOutline(float radius, float thickness, Corners corners = Corners.All)
         => Get(new Key(Kind.RoundedOutline, Snap(Math.Max(0, radius)), Snap(Math.Max(Quantum, thickness)), 0, 0, 0, 0, corners));
+
+    /// <summary>
+    /// The corners left around a rounded hole: white outside a rounded rect, clear inside, to draw sliced over the hole
+    /// (a dim with a rounded window, the rest of the dim drawn as plain rects around it).
+    /// </summary>
+    public static Sprite HoleCorners(float radius)
+        => Get(new Key(Kind.HoleCorners, Snap(Math.Max(Quantum, radius)), 0, 0, 0, 0, 0, Corners.All));
 
     public static Sprite Circle(float diameter) => Get(new Key(Kind.Circle, Snap(Math.Max(1, diameter)), 0, 0, 0, 0, 0, Corners.None));
 
@@ -170,6 +177,19 @@ public static class ShapeSprites
                     c.DrawCircle(d / 2f, d / 2f, d / 2f - t / 2f, p);
                 });
                 return Upload(store, $"ring {key.A}/{key.B}", d, d, px, Vector4.Zero, s);
+            }
+
+            case Kind.HoleCorners:
+            {
+                int r = Texels(key.A);
+                int size = 2 * r + 2;
+                var px = Draw(size, size, (c, p) =>
+                {
+                    c.DrawRect(new SKRect(0, 0, size, size), p);
+                    p.BlendMode = SKBlendMode.Clear;
+                    c.DrawRoundRect(RoundRect(0, 0, size, size, r, Corners.All), p);
+                });
+                return Upload(store, $"hole {key.A}", size, size, px, new Vector4(r), s);
             }
 
             case Kind.Shadow:

@@ -590,7 +590,7 @@ namespace travelGame
             if (!cities.ContainsKey(t.startPostion)) Fail(Profile, "", $"startPostion {t.startPostion}: no such city");
             if (t.characters.Count > 0) Fail(Profile, "", $"characters must be empty: a new journey builds its crew from {Characters}");
             if (t.travelRoad.nextPoint != -1) Fail(Profile, "", "travelRoad.nextPoint must be -1 (no drive stored)");
-            if (t.idTutor != 1) Fail(Profile, "", "idTutor must be 1 (a new game starts the tips)");
+            if (t.idTutor != 0) Fail(Profile, "", "idTutor must be 0 (a first journey starts the tutorial at its first tip; its daily gift waits for the tutorial's end)");
             if (d.PlayerData.Money < 0) Fail(Profile, "", "Money must not be below 0");
             if (t.timeGame.Length > 0 && JsonFields.DateTimeText(t.timeGame) == null) Fail(Profile, "", $"timeGame \"{t.timeGame}\" is not a date-time");
             foreach (var item in t.inventoryPlayer.Concat(t.marketItem))

@@ -567,6 +567,24 @@ namespace travelGame
             SaveOrMark(autoSave);
         }
 
+        /// <summary>The player skipped the rest of the tutorial: no tip shows again, in this or a later journey, until it is replayed.</summary>
+        public void SkipTutor()
+        {
+            if (data.TravelData.idTutor <= 10) data.TravelData.idTutor = 11;
+            Prefs.SetInt(TutorKey, 1);
+            Prefs.Save();
+            SetDataDirty();
+        }
+
+        /// <summary>The tutorial starts again at its first tip (asked for from the settings).</summary>
+        public void ReplayTutor()
+        {
+            data.TravelData.idTutor = 0;
+            Prefs.DeleteKey(TutorKey);
+            Prefs.Save();
+            SetDataDirty();
+        }
+
         public void SetNextDaily(DateTime addHours, bool autoSave)
         {
             data.TravelData.TravelDailyReward.NextDaySession = JsonFields.ToDateTimeText(addHours);

@@ -130,6 +130,7 @@ namespace travelGame
             // The daily gift: the row moves on, restarts or stays, and its popup opens while a gift waits.
             Step("daily gift", () => RewardManager.Init(dailyBonusConfig));
             Step("screens", InitScreens);
+            Step("tips", StartTips);
             Step("road events", () => EventController.Init(eventsConfig));
             Step("travel journal", () => Journal.Init());
             // The ad timer starts before the first main screen opens: opening it (the map, for a drive brought back)

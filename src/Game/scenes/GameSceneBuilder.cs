@@ -22,6 +22,7 @@ namespace travelGame
             AddMiniGameScreens(gui);
             AddAroundScreens(gui);
             SceneKit.AddMessages(gui);
+            AddTipScreens(gui);
             yield return 0.9f;
             LoadingView.Build(Canvas.Create("CoverCanvas", CoverSortingOrder), isFakeLoading: true);
             yield return 1f;
@@ -43,6 +44,7 @@ namespace travelGame
         static partial void AddEventScreens(GUIController gui);
         static partial void AddMiniGameScreens(GUIController gui);
         static partial void AddAroundScreens(GUIController gui);
+        static partial void AddTipScreens(GUIController gui);
 
         static IEnumerator<float>? BuildWorld()
         {

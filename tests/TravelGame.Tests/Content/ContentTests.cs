@@ -32,7 +32,8 @@ public class ShippedContentTests
         Assert.Equal(text, data.ToJson());
         Assert.Empty(data.TravelData.characters);
         Assert.Equal(-1, data.TravelData.travelRoad.nextPoint);
-        Assert.Equal(1, data.TravelData.idTutor);
+        // A first journey starts the tutorial at its first tip (a new game later starts it at 1).
+        Assert.Equal(0, data.TravelData.idTutor);
         Assert.Equal(new DateTime(2025, 6, 1, 8, 0, 0), JsonFields.DateTimeText(data.TravelData.timeGame));
     }
 

@@ -67,18 +67,32 @@ public sealed class GameFixture : IDisposable
         Host.Run(0.5);
     }
 
-    /// <summary>From the menu into a journey: press Play (and close the daily gift that greets a new journey).</summary>
-    public void ToGame(bool closeDailyGift = true)
+    /// <summary>
+    /// From the menu into a journey: press Play, skip the first journey's tutorial from its first tip (unless asked to
+    /// keep it) and close the daily gift that greets a new journey.
+    /// </summary>
+    public void ToGame(bool closeDailyGift = true, bool skipTutorial = true)
     {
         ToMenu();
         Host.Tap(FindObject("PlayButton"));
         RunUntilScene("game");
         Host.Run(3.0);
+        if (skipTutorial) SkipTutorial();
         if (closeDailyGift && GUIController.Instance.FoundScreen<ScreenDailyBonus>() is { IsShowed: true })
         {
             Host.PressKey(Key.Escape);
             Host.Run(0.4);
         }
+    }
+
+    /// <summary>A tip of the tutorial is up: press its Skip once it may be closed, as a player who knows the game does.</summary>
+    public void SkipTutorial()
+    {
+        if (travelGame.Tutorial.CurrentStep == null) return;
+        var tips = SituationalTipsController.Instance;
+        Assert.True(Host.RunUntil(() => tips.IsShowing && tips.isCanHide, 10), "no tutorial tip came up to skip");
+        Host.Tap(tips.currentTip!.SkipButton);
+        Host.Run(0.4);
     }
 
     public void PressKey(Key key) => Host.PressKey(key);

@@ -104,9 +104,23 @@ public sealed class DesktopSession : IDisposable
             $"the log line '{fragment}' after pressing {key}");
     }
 
-    /// <summary>A new journey opens with the daily gift: take day 1 with Enter and close the popup with Esc.</summary>
+    /// <summary>
+    /// A first journey opens with the tutorial: skip it from its first tip with the keyboard, Tab to Skip and Enter,
+    /// once the tip may be closed.
+    /// </summary>
+    public void SkipTutorial()
+    {
+        WaitForLog("Tip 0 shown");
+        Thread.Sleep(2600);
+        PressKey("Tab");
+        PressAndWaitForLog("Return", "Tutorial skipped");
+        Thread.Sleep(400);
+    }
+
+    /// <summary>A new journey opens with the tutorial, skipped, and then the daily gift: take day 1 with Enter and close the popup with Esc.</summary>
     public void TakeDailyGift()
     {
+        SkipTutorial();
         WaitForLog("Screen ScreenDailyBonus shown");
         Thread.Sleep(1500);
         PressAndWaitForLog("Return", "Daily gift of day 1 taken");

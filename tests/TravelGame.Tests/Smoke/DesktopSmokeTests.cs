@@ -130,7 +130,8 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         Thread.Sleep(600);
         Shot(s, prefix + "3-game-cover");
         s.WaitForLog("Screen ScreenCharacters shown");
-        // A new journey greets the player with the daily gift: take day 1 with Enter, close with Esc.
+        // A first journey starts the tutorial; skipped, it gives way to the daily gift: take day 1 with Enter, close with Esc.
+        s.SkipTutorial();
         s.WaitForLog("Screen ScreenDailyBonus shown");
         Thread.Sleep(3000);
         Shot(s, prefix + "4a-daily-gift");

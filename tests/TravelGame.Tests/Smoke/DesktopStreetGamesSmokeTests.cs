@@ -46,7 +46,8 @@ public class DesktopStreetGamesSmokeTests(ITestOutputHelper output)
         Thread.Sleep(1200);
         s.PressKey("Return");
         s.WaitForLog("Screen ScreenCharacters shown");
-        Thread.Sleep(3000);
+        s.SkipTutorial();
+        Thread.Sleep(1000);
         // The first day's gift may ask to be taken before anything else.
         if (s.EngineLog.Contains("Screen ScreenDailyBonus shown", StringComparison.Ordinal))
         {

@@ -18,7 +18,8 @@ public class SimulationProfileTests
     {
         var folder = Path.Combine(Path.GetTempPath(), "minibus-sim-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"PrivacyPolicyAccepted\":1,\"singIn\":1}");
+        // The tutorial was played before: its tips would hold the clock while the test drives.
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"PrivacyPolicyAccepted\":1,\"singIn\":1,\"Tutor\":1}");
         try
         {
             using (var host = new HeadlessHost(new HeadlessOptions { DataFolder = folder, Seed = 7, Simulation = simulation }))

@@ -9,7 +9,7 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenBottomBar : GUIScreen, IJourneyMainScreens
+    public sealed partial class ScreenBottomBar : GUIScreen, IJourneyMainScreens
     {
         const float TabWidth = 200f, TabHeight = 84f, TabGap = 24f, IconSize = 30f;
 
@@ -110,7 +110,8 @@ namespace travelGame
                 }
         }
 
-        static bool PopupOpen()
+        /// <summary>A popup that asks something is open (passing notices are not).</summary>
+        internal static bool PopupOpen()
         {
             var screens = GUIController.Instance.Screens;
             for (int i = 0; i < screens.Count; i++)

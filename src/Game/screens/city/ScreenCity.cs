@@ -10,7 +10,7 @@ using global::TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenCity : GUIScreen, IJourneyScreen
+    public sealed partial class ScreenCity : GUIScreen, IJourneyScreen
     {
         public const float PanelHeight = 480f, BandHeight = 456f, MinBandHeight = 260f, CardHeight = 332f, CardGap = 24f;
         /// <summary>Dollars one rewarded video brings from the city screen (times the city's rate when short of money for a service).</summary>

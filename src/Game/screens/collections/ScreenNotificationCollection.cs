@@ -8,7 +8,7 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenNotificationCollection : GUIScreen
+    public sealed partial class ScreenNotificationCollection : GUIScreen
     {
         public const float Width = 470f, Height = 108f, Below = 16f, InSeconds = 1f, StaySeconds = 3f, OutSeconds = 1f;
 
@@ -71,12 +71,14 @@ namespace travelGame
             panelTransform.KillTweens();
             Tween.KillTweensOf(this);
             panelTransform.AnchoredPosition = new Vector2(hidePosition.X, y);
-            Tween.Sequence()
+            banner = Tween.Sequence()
                 .Append(panelTransform.TweenAnchoredPosition(new Vector2(defaultPosition.X, y), InSeconds).SetEase(Ease.OutBack))
+                .AppendCallback(OfferTip)
                 .AppendInterval(StaySeconds)
                 .Append(panelTransform.TweenAnchoredPosition(new Vector2(hidePosition.X, y), OutSeconds).SetEase(Ease.InQuad))
                 .AppendCallback(Finished)
-                .SetId(this);
+                .SetId(this)
+                .SetRecyclable(false);
         }
 
         void Finished()

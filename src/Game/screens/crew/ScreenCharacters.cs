@@ -5,7 +5,7 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenCharacters : GoodsScreen, IJourneyScreen
+    public sealed partial class ScreenCharacters : GoodsScreen, IJourneyScreen
     {
         const float CardGap = 24f;
 

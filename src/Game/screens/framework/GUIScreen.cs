@@ -26,6 +26,8 @@ namespace travelGame
         public RectTransform? panelScreenTransform;
         public bool isCanCloseEvent;
         public bool ignoreLastScreen;
+        /// <summary>The tutorial tips this screen can show.</summary>
+        public List<AddSituationalTips> situationalTipsList = new();
         protected bool showed;
         protected IGuiListener? gameListener;
 

@@ -15,7 +15,7 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenPopupSetting : GUIScreen
+    public sealed partial class ScreenPopupSetting : GUIScreen
     {
         const float Width = 1136f, Height = 692f, Pad = 32f, ColumnWidth = 520f, RowStep = 84f, FirstRow = 132f, ButtonHeight = 68f;
         const float RightX = Pad + ColumnWidth + 32f;
@@ -85,6 +85,7 @@ namespace travelGame
                 .Place(Vector2.Zero, new Vector2(Pad, 612), new Vector2(24, 24));
             newGameButton = UiKit.Button(panel, "NewGameButton", UiKit.L("Settings_NewGame"), Theme.Danger, AskNewGame, MaterialIconKind.Restart);
             newGameButton.rectTransform.Place(Vector2.Zero, new Vector2(RightX, 590), new Vector2(ColumnWidth, ButtonHeight));
+            AddReplayTutorial(panel, version);
 
             RefreshSwitches();
             MarkLanguageButtons();
