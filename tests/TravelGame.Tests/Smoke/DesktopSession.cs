@@ -2,6 +2,8 @@
 // drives it with real key presses and clicks through xdotool, taking screenshots of the screen.
 using System.Diagnostics;
 using SkiaSharp;
+using Xunit;
+using Xunit.Abstractions;
 
 namespace TravelGame.Tests.Smoke;
 
@@ -10,12 +12,38 @@ public sealed class DesktopSession : IDisposable
     readonly Process? xvfb;
     readonly Process game;
     readonly string display;
+    readonly string shotFolder;
     readonly List<string> output = new();
+    readonly ITestOutputHelper report;
 
     public string DataFolder { get; }
-    public string ShotFolder { get; }
     public int Width { get; }
     public int Height { get; }
+    /// <summary>What every screenshot's name starts with: the window size, the language and the test's topic.</summary>
+    public string Prefix { get; }
+
+    /// <summary>
+    /// Starts the game in the language at the window size, its screenshots named "{width}x{height}-{language}-{topic}-…"
+    /// in artifacts/screens; null, said in the test's output, where no session can run here.
+    /// </summary>
+    public static DesktopSession? Start(ITestOutputHelper report, int width, int height, string language, string topic = "")
+    {
+        if (WhyNot() is { } why)
+        {
+            report.WriteLine("Skipped: " + why);
+            return null;
+        }
+        string prefix = $"{width}x{height}-{language}-" + (topic.Length > 0 ? topic + "-" : "");
+        return new DesktopSession(report, ScreensFolder(), prefix, width, height, "--language", language);
+    }
+
+    static string ScreensFolder()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "MinibusJourney.slnx")))
+                return Path.Combine(d.FullName, "artifacts", "screens");
+        return Path.Combine(AppContext.BaseDirectory, "artifacts", "screens");
+    }
 
     /// <summary>Why the session cannot run here (no Xvfb and no display), or null when it can.</summary>
     public static string? WhyNot()
@@ -29,11 +57,13 @@ public sealed class DesktopSession : IDisposable
     static bool Which(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
-    public DesktopSession(string shotFolder, int width = 1280, int height = 720, params string[] extraArgs)
+    DesktopSession(ITestOutputHelper report, string shotFolder, string prefix, int width, int height, params string[] extraArgs)
     {
+        this.report = report;
         Width = width;
         Height = height;
-        ShotFolder = shotFolder;
+        Prefix = prefix;
+        this.shotFolder = shotFolder;
         Directory.CreateDirectory(shotFolder);
         DataFolder = Path.Combine(Path.GetTempPath(), "mj-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -129,6 +159,44 @@ public sealed class DesktopSession : IDisposable
         Thread.Sleep(400);
     }
 
+    /// <summary>
+    /// From the consent screen through the menu into a new journey: Enter on each once it has appeared; with
+    /// shots, the consent ("1-consent") and the menu ("2-menu") are shot before their Enter.
+    /// </summary>
+    public void StartJourney(bool shots = false)
+    {
+        WaitForLog("Scene consent loaded");
+        FocusWindow();
+        if (shots) Shot("1-consent", settleMs: 1200);
+        else Thread.Sleep(1200);
+        PressKey("Return");
+        WaitForLog("Scene menu loaded");
+        if (shots) Shot("2-menu", settleMs: 1500);
+        else Thread.Sleep(1200);
+        PressKey("Return");
+    }
+
+    /// <summary>Esc asks to quit, Enter says yes (the question shot first when named): the game must close cleanly.</summary>
+    public void QuitWithYes(string? shotName = null)
+    {
+        PressAndWaitForLog("Escape", "Screen ScreenMessageExit shown");
+        if (shotName != null) Shot(shotName, settleMs: 800);
+        else Thread.Sleep(600);
+        PressKey("Return");
+        Assert.True(WaitForExit(20), "the game did not close after Yes; the log ends:\n" + LogTail());
+        Assert.Equal(0, ExitCode);
+    }
+
+    /// <summary>Fails with the lines when the engine log holds an error or a fatal line.</summary>
+    public void AssertNoErrorsInLog()
+    {
+        var errors = EngineLog.Split('\n').Where(l => l.Contains("[ERR]") || l.Contains("[FTL]")).ToList();
+        Assert.True(errors.Count == 0, "errors in the log:\n" + string.Join('\n', errors));
+    }
+
+    /// <summary>The last lines of the engine log, for a failure message.</summary>
+    public string LogTail(int lines = 25) => string.Join('\n', EngineLog.Split('\n').TakeLast(lines));
+
     public void WaitFor(Func<bool> condition, double seconds, string what)
     {
         var sw = Stopwatch.StartNew();
@@ -181,12 +249,25 @@ public sealed class DesktopSession : IDisposable
         Thread.Sleep(150);
     }
 
-    /// <summary>Saves what is on the screen now and returns its path.</summary>
+    /// <summary>Saves what is on the screen now as the prefixed name and returns its path.</summary>
     public string Screenshot(string name)
     {
-        var path = Path.Combine(ShotFolder, name + ".png");
+        var path = Path.Combine(shotFolder, Prefix + name + ".png");
         Run("/usr/bin/import", $"-window root {path}");
         return path;
+    }
+
+    /// <summary>
+    /// Lets the screen settle first (its appear played, a frame drawn), then saves it like <see cref="Screenshot"/>
+    /// and fails when it is blank.
+    /// </summary>
+    public void Shot(string name, int settleMs = 0)
+    {
+        if (settleMs > 0) Thread.Sleep(settleMs);
+        var path = Screenshot(name);
+        double variation = Variation(path);
+        report.WriteLine($"{Prefix}{name}: variation {variation:F1}");
+        Assert.True(variation > 6, $"{Prefix}{name} looks blank (grey-level spread {variation:F1})");
     }
 
     /// <summary>How varied a screenshot is: the standard deviation of its grey levels (0 for a blank frame).</summary>

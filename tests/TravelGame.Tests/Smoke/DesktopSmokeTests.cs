@@ -9,14 +9,6 @@ namespace TravelGame.Tests.Smoke;
 
 public class DesktopSmokeTests(ITestOutputHelper output)
 {
-    static string ScreensFolder()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "MinibusJourney.slnx")))
-                return Path.Combine(d.FullName, "artifacts", "screens");
-        return Path.Combine(AppContext.BaseDirectory, "artifacts", "screens");
-    }
-
     static readonly travelGame.DeploymentSettings Deployment = travelGame.DeploymentSettings.Load(TravelGame.Engine.Hosting.ContentLocator.Find());
 
     static int Count(string text, string fragment)
@@ -26,20 +18,11 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         return n;
     }
 
-    void Shot(DesktopSession s, string name)
-    {
-        var path = s.Screenshot(name);
-        double variation = DesktopSession.Variation(path);
-        output.WriteLine($"{name}: variation {variation:F1}");
-        Assert.True(variation > 6, $"{name} looks blank (grey-level spread {variation:F1})");
-    }
-
     /// <summary>A switch of main screen after a while may bring an interstitial: look at it, and close it once it can be.</summary>
     void DismissAds(DesktopSession s, string shotName)
     {
         if (Count(s.EngineLog, "House ad shown") <= Count(s.EngineLog, "House ad closed")) return;
-        Thread.Sleep(1200);
-        Shot(s, shotName);
+        s.Shot(shotName, settleMs: 1200);
         Thread.Sleep((int)(Deployment.InterstitialCloseSeconds * 1000));
         s.PressAndWaitForLog("Escape", "House ad closed");
         Thread.Sleep(600);
@@ -50,13 +33,13 @@ public class DesktopSmokeTests(ITestOutputHelper output)
     /// first answer and its outcome with Enter (a video answer watched to the end), and when an outcome sent the crew
     /// to a screen of theirs, back to the map and on with Enter.
     /// </summary>
-    void DriveOnToArrival(DesktopSession s, string prefix)
+    void DriveOnToArrival(DesktopSession s)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
         bool shot = false;
         while (!s.EngineLog.Contains("Arrived in city", StringComparison.Ordinal))
         {
-            Assert.True(sw.Elapsed.TotalSeconds < 240, "the minibus did not arrive; the log ends:\n" + string.Join('\n', s.EngineLog.Split('\n').TakeLast(25)));
+            Assert.True(sw.Elapsed.TotalSeconds < 240, "the minibus did not arrive; the log ends:\n" + s.LogTail());
             var log = s.EngineLog;
             if (Count(log, "House ad shown") > Count(log, "House ad closed"))
             {
@@ -67,8 +50,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
             {
                 if (!shot)
                 {
-                    Thread.Sleep(800);
-                    Shot(s, prefix + "9a-road-event");
+                    s.Shot("9a-road-event", settleMs: 800);
                     shot = true;
                 }
                 s.PressKey("Return");
@@ -84,20 +66,18 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         }
     }
 
-    void WatchCityVideo(DesktopSession s, string prefix)
+    void WatchCityVideo(DesktopSession s)
     {
         s.PressKey("Up");
         s.PressAndWaitForLog("Return", "Screen ScreenMessage shown");
         Thread.Sleep(600);
         s.PressAndWaitForLog("Return", "(rewarded video)");
-        Thread.Sleep(3000);
-        Shot(s, prefix + "11b-video");
+        s.Shot("11b-video", settleMs: 3000);
         Thread.Sleep((int)(Deployment.RewardedVideoSeconds * 1000));
         s.WaitForLog("Screen ScreenRateVideoAds shown", 10);
-        Shot(s, prefix + "11c-video-done");
+        s.Shot("11c-video-done");
         s.PressAndWaitForLog("Return", "House ad closed");
-        Thread.Sleep(600);
-        Shot(s, prefix + "11d-video-rating");
+        s.Shot("11d-video-rating", settleMs: 600);
         s.PressAndWaitForLog("Return", "Screen ScreenRateVideoAds hidden");
         Thread.Sleep(600);
     }
@@ -107,84 +87,55 @@ public class DesktopSmokeTests(ITestOutputHelper output)
     [InlineData(1920, 1080, "ru")]
     public void A_journey_plays_through_with_the_keyboard_and_quits_cleanly(int width, int height, string language)
     {
-        var why = DesktopSession.WhyNot();
-        if (why != null)
-        {
-            output.WriteLine("Skipped: " + why);
-            return;
-        }
-        string prefix = $"{width}x{height}-{language}-";
-        using var s = new DesktopSession(ScreensFolder(), width, height, "--language", language);
-        s.WaitForLog("Scene consent loaded");
-        s.FocusWindow();
-        Thread.Sleep(1200);
-        Shot(s, prefix + "1-consent");
-
-        s.PressKey("Return");
-        s.WaitForLog("Scene menu loaded");
-        Thread.Sleep(1500);
-        Shot(s, prefix + "2-menu");
-
-        s.PressKey("Return");
+        using var s = DesktopSession.Start(output, width, height, language);
+        if (s == null) return;
+        s.StartJourney(shots: true);
         s.WaitForLog("Scene game loaded");
-        Thread.Sleep(600);
-        Shot(s, prefix + "3-game-cover");
+        s.Shot("3-game-cover", settleMs: 600);
         s.WaitForLog("Screen ScreenCharacters shown");
         // A first journey starts the tutorial; skipped, it gives way to the daily gift: take day 1 with Enter, close with Esc.
         s.SkipTutorial();
         s.WaitForLog("Screen ScreenDailyBonus shown");
-        Thread.Sleep(3000);
-        Shot(s, prefix + "4a-daily-gift");
+        s.Shot("4a-daily-gift", settleMs: 3000);
         s.PressAndWaitForLog("Return", "Daily gift of day 1 taken");
-        Thread.Sleep(600);
-        Shot(s, prefix + "4b-daily-taken");
+        s.Shot("4b-daily-taken", settleMs: 600);
         s.PressAndWaitForLog("Escape", "Screen ScreenDailyBonus hidden");
-        Thread.Sleep(600);
-        Shot(s, prefix + "4-crew");
+        s.Shot("4-crew", settleMs: 600);
         // The gear in the top bar opens the settings; Esc closes them.
         double unit = height / 1080.0;
         s.Click(width - (int)(52 * unit), (int)(44 * unit));
         s.WaitForLog("Screen ScreenPopupSetting shown");
-        Thread.Sleep(800);
-        Shot(s, prefix + "4c-settings");
+        s.Shot("4c-settings", settleMs: 800);
         s.PressAndWaitForLog("Escape", "Screen ScreenPopupSetting hidden");
         Thread.Sleep(400);
         s.PressAndWaitForLog("2", "Screen ScreenCarInfo shown");
-        Thread.Sleep(600);
-        Shot(s, prefix + "5-car");
+        s.Shot("5-car", settleMs: 600);
         s.PressAndWaitForLog("4", "Screen ScreenMap shown");
-        Thread.Sleep(1200);
-        Shot(s, prefix + "6-map");
+        s.Shot("6-map", settleMs: 1200);
 
         // Choose the neighbour to the right with the keyboard, then the city popup, the driver and the companion.
         s.PressKey("Right");
         s.PressAndWaitForLog("Return", "Screen ScreenPopupInfoCity shown");
-        Thread.Sleep(600);
-        Shot(s, prefix + "7-city-popup");
+        s.Shot("7-city-popup", settleMs: 600);
         s.PressAndWaitForLog("Return", "Screen ScreenSelectCharacterWork shown");
-        Thread.Sleep(600);
-        Shot(s, prefix + "8-driver");
+        s.Shot("8-driver", settleMs: 600);
         s.PressAndWaitForLog("Return", "Screen ScreenSelectActionsSecondCharacter shown");
         Thread.Sleep(600);
         s.PressAndWaitForLog("Return", "On the road from city");
-        Thread.Sleep(2500);
-        Shot(s, prefix + "9-map-driving");
+        s.Shot("9-map-driving", settleMs: 2500);
         // Three hours into any road from the start the countdown brings a road event: the first answer has the
         // keyboard, Enter takes it, Enter again closes its outcome, and the drive goes on.
         s.WaitForLog("Screen ScreenEvent shown", 90);
-        Thread.Sleep(900);
-        Shot(s, prefix + "9a-event");
+        s.Shot("9a-event", settleMs: 900);
         s.PressAndWaitForLog("Return", "answered with");
-        Thread.Sleep(900);
-        Shot(s, prefix + "9b-event-outcome");
+        s.Shot("9b-event-outcome", settleMs: 900);
         s.PressAndWaitForLog("Return", "Screen ScreenEvent hidden");
-        DriveOnToArrival(s, prefix);
-        Thread.Sleep(1200);
-        Shot(s, prefix + "10-arrival");
+        DriveOnToArrival(s);
+        s.Shot("10-arrival", settleMs: 1200);
         s.PressAndWaitForLog("Return", "Screen ScreenCity shown");
         Thread.Sleep(1000);
-        DismissAds(s, prefix + "11a-interstitial");
-        Shot(s, prefix + "11-city");
+        DismissAds(s, "11a-interstitial");
+        s.Shot("11-city");
         // The girls' goals are drawn at random: when this city (or its country) was one, each reward popup asks to be
         // taken first.
         for (int i = 0; i < 4 && Count(s.EngineLog, "Screen ScreenNotificationTarget shown") > Count(s.EngineLog, "Screen ScreenNotificationTarget hidden"); i++)
@@ -194,28 +145,20 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         }
         // Money for a rewarded video: up to the city's offer, yes to it, the whole house video, then the rating.
         Thread.Sleep(1500);
-        WatchCityVideo(s, prefix);
+        WatchCityVideo(s);
         s.PressAndWaitForLog("1", "Screen ScreenCharacters shown");
         Thread.Sleep(800);
-        DismissAds(s, prefix + "12a-interstitial");
-        Shot(s, prefix + "12-crew-after");
+        DismissAds(s, "12a-interstitial");
+        s.Shot("12-crew-after");
         // The travel journal holds the road's events and the arrival; J opens it, Esc closes it.
         s.PressAndWaitForLog("j", "Screen ScreenJournal shown");
-        Thread.Sleep(800);
-        Shot(s, prefix + "12b-journal");
+        s.Shot("12b-journal", settleMs: 800);
         s.PressAndWaitForLog("Escape", "Screen ScreenJournal hidden");
         Thread.Sleep(400);
 
-        s.PressAndWaitForLog("Escape", "Screen ScreenMessageExit shown");
-        Thread.Sleep(800);
-        Shot(s, prefix + "13-exit");
-        s.PressKey("Return");
-        Assert.True(s.WaitForExit(20), "the game did not close after Yes; the log ends:\n" + string.Join('\n', s.EngineLog.Split('\n').TakeLast(25)));
-        Assert.Equal(0, s.ExitCode);
+        s.QuitWithYes("13-exit");
+        s.AssertNoErrorsInLog();
 
-        var log = s.EngineLog;
-        var errors = log.Split('\n').Where(l => l.Contains("[ERR]") || l.Contains("[FTL]")).ToList();
-        Assert.True(errors.Count == 0, "errors in the log:\n" + string.Join('\n', errors));
         var save = Path.Combine(s.DataFolder, "MainProfile.json");
         Assert.True(File.Exists(save), "no saved game after quitting");
         var travel = travelGame.GameData.FromJson(File.ReadAllText(save)).TravelData;
