@@ -14,8 +14,7 @@ namespace travelGame
     {
         const float PanelWidth = 1100f, PanelHeight = 860f, RowHeight = 64f, DayHeight = 56f, KeyScroll = 0.08f;
 
-        RectTransform list = null!;
-        ScrollRect scroll = null!;
+        ScrollList list = null!;
         Text emptyText = null!;
         public Button closeButton = null!;
 
@@ -48,28 +47,8 @@ namespace travelGame
             closeButton = UiKit.IconButton(panel, "Close", MaterialIconKind.Close, Theme.Round, 56f, Close);
             closeButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-32, 32), new Vector2(56, 56), new Vector2(1, 0));
 
-            var viewport = UiKit.Node("Viewport", panel).Fill(24, 112, 24, 24);
-            viewport.gameObject.AddComponent<RectMask>();
-            viewport.gameObject.AddComponent<Image>().color = Theme.Cream;
-            list = UiKit.Node("List", viewport);
-            list.AnchorMin = new Vector2(0, 0);
-            list.AnchorMax = new Vector2(1, 0);
-            list.Pivot = new Vector2(0.5f, 0);
-            list.SizeDelta = Vector2.Zero;
-            var column = list.gameObject.AddComponent<VerticalLayoutGroup>();
-            column.spacing = 8f;
-            column.padding = new RectOffset(16, 16, 8, 16);
-            column.childControlWidth = true;
-            column.childControlHeight = false;
-            column.childForceExpandWidth = true;
-            list.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-            scroll = viewport.gameObject.AddComponent<ScrollRect>();
-            scroll.content = list;
-            scroll.viewport = viewport;
-            scroll.vertical = true;
-            scroll.horizontal = false;
-            scroll.movementType = ScrollRect.MovementType.Clamped;
-            emptyText = UiKit.Label(viewport, "Empty", UiKit.L("Journal_Empty"), Theme.Body, color: Theme.Ink2, alignment: TextAlignment.MiddleCenter);
+            list = ScrollList.Create(panel, 112, 8f, new RectOffset(16, 16, 8, 16));
+            emptyText = UiKit.Label(list.Viewport, "Empty", UiKit.L("Journal_Empty"), Theme.Body, color: Theme.Ink2, alignment: TextAlignment.MiddleCenter);
             emptyText.rectTransform.Fill(40, 40, 40, 40);
             UiKit.FocusOn(gameObject, closeButton);
         }
@@ -77,12 +56,12 @@ namespace travelGame
         public override void OnShow()
         {
             Fill();
-            scroll.normalizedPosition = new Vector2(0, 1);
+            list.ToTop();
         }
 
         void Fill()
         {
-            for (int i = list.childCount - 1; i >= 0; i--) GameObject.Destroy(list.GetChild(i).gameObject);
+            list.Clear();
             Lines.Clear();
             var journal = TravelGame.Instance.Journal;
             int day = 0;
@@ -102,7 +81,7 @@ namespace travelGame
         void DayHeading(int day, DateTime date)
         {
             var text = string.Format(CultureInfo.InvariantCulture, UiKit.L("Journal_Day"), day, date.ToString("d MMMM", CultureInfo.CurrentCulture));
-            var label = UiKit.Label(list, "Day" + day, text, Theme.Heading, FontWeight.Bold, Theme.Teal);
+            var label = UiKit.Label(list.Rows, "Day" + day, text, Theme.Heading, FontWeight.Bold, Theme.Teal);
             label.wrap = false;
             label.rectTransform.SizeDelta = new Vector2(0, DayHeight);
             Lines.Add(text);
@@ -111,7 +90,7 @@ namespace travelGame
         void Row(JournalEntry entry)
         {
             var (icon, colour, text) = Describe(entry);
-            var row = UiKit.Shape(list, entry.kind.ToString(), Theme.PanelRadius, Theme.Cream2).rectTransform;
+            var row = UiKit.Shape(list.Rows, entry.kind.ToString(), Theme.PanelRadius, Theme.Cream2).rectTransform;
             row.SizeDelta = new Vector2(0, RowHeight);
             var disc = UiKit.Shape(row, "Disc", 22f, colour).rectTransform;
             disc.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(44, 44), new Vector2(0, 0.5f));
@@ -162,7 +141,7 @@ namespace travelGame
             if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.PageDown)) step = -KeyScroll * 5;
             if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.PageUp)) step = KeyScroll * 5;
             if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.J)) Close();
-            if (step != 0f) scroll.normalizedPosition = new Vector2(0, Math.Clamp(scroll.normalizedPosition.Y + step, 0f, 1f));
+            if (step != 0f) list.ScrollBy(step);
         }
 
         void Close() => GUIController.Instance.HideScreen<ScreenJournal>();

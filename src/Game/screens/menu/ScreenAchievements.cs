@@ -11,10 +11,9 @@ namespace travelGame
     public sealed class ScreenAchievements : GUIScreen
     {
         const float RowHeight = 108f;
-        RectTransform list = null!;
+        ScrollList list = null!;
         Text player = null!;
         Button closeButton = null!;
-        ScrollRect scroll = null!;
 
         public static ScreenAchievements Create(Transform parent)
         {
@@ -34,28 +33,7 @@ namespace travelGame
             closeButton = UiKit.IconButton(panel, "Close", MaterialIconKind.Close, Theme.Round, 56f, Close);
             closeButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-32, 32), new Vector2(56, 56), new Vector2(1, 0));
 
-            var viewport = UiKit.Node("Viewport", panel).Fill(24, 140, 24, 24);
-            viewport.gameObject.AddComponent<RectMask>();
-            var hit = viewport.gameObject.AddComponent<Image>();
-            hit.color = Theme.Cream;
-            list = UiKit.Node("List", viewport);
-            list.AnchorMin = new Vector2(0, 0);
-            list.AnchorMax = new Vector2(1, 0);
-            list.Pivot = new Vector2(0.5f, 0);
-            list.SizeDelta = Vector2.Zero;
-            var column = list.gameObject.AddComponent<VerticalLayoutGroup>();
-            column.spacing = 12f;
-            column.padding = new RectOffset(16, 16, 8, 8);
-            column.childControlWidth = true;
-            column.childControlHeight = false;
-            column.childForceExpandWidth = true;
-            list.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-            scroll = viewport.gameObject.AddComponent<ScrollRect>();
-            scroll.content = list;
-            scroll.viewport = viewport;
-            scroll.vertical = true;
-            scroll.horizontal = false;
-            scroll.movementType = ScrollRect.MovementType.Clamped;
+            list = ScrollList.Create(panel, 140, 12f, new RectOffset(16, 16, 8, 8));
             UiKit.FocusOn(gameObject, closeButton);
             ListenForRequests();
         }
@@ -77,14 +55,14 @@ namespace travelGame
         {
             var platform = GameServiceManager.Instance.Platform;
             player.text = platform.LocalUserAuthenticated ? string.Format(CultureInfo.CurrentCulture, UiKit.L("Achievements_Player"), platform.LocalUserName) : "";
-            for (int i = list.childCount - 1; i >= 0; i--) GameObject.Destroy(list.GetChild(i).gameObject);
+            list.Clear();
             foreach (var item in AchievementsController.Instance.GetAchievementList()) AddRow(item);
-            scroll.normalizedPosition = new Vector2(0, 1);
+            list.ToTop();
         }
 
         void AddRow(AchievementListItem item)
         {
-            var row = UiKit.Shape(list, item.Id.ToString(), Theme.PanelRadius, Theme.Cream2).rectTransform;
+            var row = UiKit.Shape(list.Rows, item.Id.ToString(), Theme.PanelRadius, Theme.Cream2).rectTransform;
             row.SizeDelta = new Vector2(0, RowHeight);
             var disc = UiKit.Shape(row, "Disc", 36f, item.Earned ? Theme.Teal : Theme.Cream3).rectTransform;
             disc.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(72, 72), new Vector2(0, 0.5f));
