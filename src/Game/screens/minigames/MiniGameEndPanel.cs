@@ -50,12 +50,5 @@ namespace travelGame
         public static int Truncate(float reward) => (int)reward;
 
         public static string RoundedEven(float value) => Math.Round(value, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture);
-
-        public static void FocusGet(GUIScreen screen, Button get)
-        {
-            var scope = screen.GetComponent<FocusScope>();
-            if (scope != null) scope.defaultSelected = get;
-            if (EventSystem.current.ActiveScope == scope) get.Select();
-        }
     }
 }

@@ -1,28 +1,19 @@
 // After painting: the model and the painted picture side by side, the share of pieces painted right and the money;
 // taking it (the button, the cross or the back key) pays it and applies the effect on the girl who painted.
-using System.Globalization;
 using System.Numerics;
 using global::TravelGame.Engine.Scenes;
 using global::TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenEndMiniGameDraw : GUIScreen
+    public sealed class ScreenEndMiniGameDraw : ScreenEndMiniGame<ScreenEndMiniGameDraw>
     {
         const float PictureWidth = 560f, PictureHeight = 360f;
 
         public string keySimilarityText = "MiniGame_Similarity";
-        public string keyRewardText = "MiniGame_Earned";
-        public int reward;
-        public float progress;
         public RectTransform originalTransform = null!, resultTransform = null!;
         PictureColoring? pictureOrig, pictureRes;
-        MiniGameEndPanel view = null!;
 
-        public Text similarityText => view.SimilarityText;
-        public Text rewardText => view.RewardText;
-        public Button getButton => view.GetButton;
-        public Button closeButton => view.CloseButton;
         public PictureColoring? PictureOrig => pictureOrig;
         public PictureColoring? PictureRes => pictureRes;
 
@@ -35,7 +26,7 @@ namespace travelGame
 
         void Build()
         {
-            view = MiniGameEndPanel.Build(this, new Vector2(1280, 760), "MiniGame_PaintDone", GetReward);
+            BuildFrame(new Vector2(1280, 760), "MiniGame_PaintDone");
             originalTransform = Column(view.Content, "Original", -1, "MiniGame_Model");
             resultTransform = Column(view.Content, "Result", 1, "MiniGame_Yours");
         }
@@ -70,24 +61,7 @@ namespace travelGame
         public void SetResult(float countCompletedPart, float getReward, float progress)
         {
             similarityText.text = MiniGameEndPanel.Line(keySimilarityText, MiniGameEndPanel.RoundedEven(countCompletedPart * 100f) + "%");
-            reward = MiniGameEndPanel.Truncate(getReward);
-            this.progress = progress;
-            rewardText.text = MiniGameEndPanel.Line(keyRewardText, reward.ToString(CultureInfo.InvariantCulture) + "$");
-        }
-
-        public override void OnShow() => MiniGameEndPanel.FocusGet(this, getButton);
-
-        void GetReward()
-        {
-            if (!showed) return;
-            TravelGame.Instance.MiniGameController.TakeReward(reward, progress);
-            GUIController.Instance.HideScreen<ScreenEndMiniGameDraw>();
-        }
-
-        public override void BackButton()
-        {
-            UiKit.PlayClick();
-            GetReward();
+            SetReward(getReward, progress);
         }
     }
 }
