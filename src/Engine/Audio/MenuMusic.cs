@@ -120,36 +120,12 @@ public static class MenuMusic
         }
     }
 
-    static void AddKick(float[] buffer, int start)
-    {
-        // A soft thump: a sine falling from 95 to 48 Hz under a quick decay.
-        int length = Pcm.Samples(0.22);
-        double phase = 0;
-        for (int i = 0; i < length && start + i < buffer.Length; i++)
-        {
-            double t = i / (double)Pcm.SampleRate;
-            double hz = 48 + 47 * Math.Exp(-t / 0.03);
-            phase += 2 * Math.PI * hz / Pcm.SampleRate;
-            float env = (float)(Math.Min(1, i / 60.0) * Math.Exp(-t / 0.06));
-            buffer[start + i] += 0.14f * env * (float)Math.Sin(phase);
-        }
-    }
+    // A soft thump falling from 95 to 48 Hz; a shaker with a short swell and a slower fall.
+    static void AddKick(float[] buffer, int start) =>
+        Percussion.AddKick(buffer, start, 0.14f, 0.22, lowHz: 48, sweepHz: 47, sweepSeconds: 0.03, attackSamples: 60, decaySeconds: 0.06);
 
-    static void AddShaker(float[] buffer, int start, float level, Random random)
-    {
-        // High-passed noise (the difference of successive samples) under a 30 ms swell and fall.
-        int length = Pcm.Samples(0.06);
-        float previous = 0f;
-        for (int i = 0; i < length && start + i < buffer.Length; i++)
-        {
-            float noise = (float)(random.NextDouble() * 2 - 1);
-            float high = noise - previous;
-            previous = noise;
-            float t = i / (float)length;
-            float env = t < 0.15f ? t / 0.15f : MathF.Exp(-(t - 0.15f) * 6f) * (1f - t);
-            buffer[start + i] += level * env * high;
-        }
-    }
+    static void AddShaker(float[] buffer, int start, float level, Random random) =>
+        Percussion.AddShaker(buffer, start, level, 0.06, swell: 0.15f, fall: 6f, random);
 
     static void Mix(float[] buffer, int start, float[] source, float gain)
     {

@@ -43,18 +43,8 @@ public static class StreetSounds
         return Pcm.Finish(buffer, 0.8f, fadeInSeconds: 0.002, fadeOutSeconds: 0.002);
     }
 
-    static void AddKick(float[] buffer, int start, float level)
-    {
-        int length = Pcm.Samples(0.2);
-        double phase = 0;
-        for (int i = 0; i < length && start + i < buffer.Length; i++)
-        {
-            double t = i / (double)Pcm.SampleRate;
-            phase += 2 * Math.PI * (50 + 60 * Math.Exp(-t / 0.025)) / Pcm.SampleRate;
-            float env = (float)(Math.Min(1, i / 50.0) * Math.Exp(-t / 0.055));
-            buffer[start + i] += level * env * (float)Math.Sin(phase);
-        }
-    }
+    static void AddKick(float[] buffer, int start, float level) =>
+        Percussion.AddKick(buffer, start, level, 0.2, lowHz: 50, sweepHz: 60, sweepSeconds: 0.025, attackSamples: 50, decaySeconds: 0.055);
 
     static void AddRim(float[] buffer, int start, Random random, float level = 1f)
     {
@@ -66,18 +56,6 @@ public static class StreetSounds
             buffer[start + i] += 0.05f * level * (float)(random.NextDouble() * 2 - 1) * MathF.Exp(-i / 120f);
     }
 
-    static void AddShaker(float[] buffer, int start, float level, Random random)
-    {
-        int length = Pcm.Samples(0.05);
-        float previous = 0f;
-        for (int i = 0; i < length && start + i < buffer.Length; i++)
-        {
-            float noise = (float)(random.NextDouble() * 2 - 1);
-            float high = noise - previous;
-            previous = noise;
-            float t = i / (float)length;
-            float env = t < 0.2f ? t / 0.2f : MathF.Exp(-(t - 0.2f) * 7f) * (1f - t);
-            buffer[start + i] += level * env * high;
-        }
-    }
+    static void AddShaker(float[] buffer, int start, float level, Random random) =>
+        Percussion.AddShaker(buffer, start, level, 0.05, swell: 0.2f, fall: 7f, random);
 }
