@@ -3,6 +3,7 @@
 // less, so the first stays readable behind it.
 using System.Numerics;
 using Material.Icons;
+using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
 
 namespace travelGame
@@ -37,6 +38,31 @@ namespace travelGame
             return new PlacePopupFrame { Panel = panel, Disc = disc, Title = title, Subtitle = subtitle, Content = content, CloseCross = cross };
         }
 
+        const float RowGap = 16f;
+
+        /// <summary>Sizes the panel to the header, content of the given height and the padding under it.</summary>
+        public void FitContent(float contentHeight) => Panel.SizeDelta = new Vector2(Panel.SizeDelta.X, HeaderHeight + contentHeight + Theme.Padding);
+
+        /// <summary>
+        /// Replaces the rows in a <see cref="Column"/> with one per product the current city's place of that kind
+        /// offers, each set up by init (with its index), and returns the height the rows take.
+        /// </summary>
+        public static float ListProducts(RectTransform column, List<ProductInPlaceUi> rows, TypePlaceEmum kind, string name,
+            Action<ProductInPlaceUi, ProductInPlace, int> init)
+        {
+            foreach (var p in rows) GameObject.Destroy(p.gameObject);
+            rows.Clear();
+            var place = TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints()?.infoPoint.GetPlace(kind);
+            if (place != null)
+                for (int i = 0; i < place.productsInPlace.Length; i++)
+                {
+                    var ui = ProductInPlaceUi.Create(column, name + i);
+                    init(ui, place.productsInPlace[i], i);
+                    rows.Add(ui);
+                }
+            return rows.Count * ProductInPlaceUi.Height + Math.Max(0, rows.Count - 1) * RowGap;
+        }
+
         /// <summary>A column of rows under the content's top, 16 apart, that grows with what it holds.</summary>
         public static RectTransform Column(RectTransform parent, string name)
         {
@@ -47,7 +73,7 @@ namespace travelGame
             column.OffsetMin = Vector2.Zero;
             column.OffsetMax = Vector2.Zero;
             var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
-            layout.spacing = 16f;
+            layout.spacing = RowGap;
             layout.childControlWidth = true;
             layout.childControlHeight = true;
             layout.childForceExpandWidth = true;

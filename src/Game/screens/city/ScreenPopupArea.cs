@@ -6,16 +6,15 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenPopupArea : GUIScreen, ICityOffersView, IJourneyScreen
+    public sealed class ScreenPopupArea : CityPlaceScreen
     {
         public CharacterInfoUi girlOneInfo = null!, girlTwoInfo = null!;
         public Button closeButton = null!, workGirlOneButton = null!, workGirlTwoButton = null!;
         public Text titleWorkOneText = null!, titleWorkTwoText = null!;
         public TypeWorkEnum typeWorkOne = TypeWorkEnum.InStreetGuitar, typeWorkTwo = TypeWorkEnum.InStreetDraw;
         public string keyLowParam = CrewCheck.KeyLowParam;
-        ControllerDestinationPoint? offersFrom;
 
-        public TypePlaceEmum OffersPlace => TypePlaceEmum.Area;
+        public override TypePlaceEmum OffersPlace => TypePlaceEmum.Area;
 
         public static ScreenPopupArea Create(Transform parent)
         {
@@ -37,17 +36,6 @@ namespace travelGame
             UiKit.FocusOn(gameObject, workGirlOneButton);
         }
 
-        public void InitJourney(TravelGame game)
-        {
-            offersFrom = game.DestinationPointController;
-            offersFrom.AddOffersView(this);
-        }
-
-        protected override void OnDestroy()
-        {
-            if (offersFrom.Alive()) offersFrom!.RemoveOffersView(this);
-        }
-
         public override void OnShow()
         {
             girlOneInfo.Init(TypeCharactersEnum.Girl1, true);
@@ -58,7 +46,7 @@ namespace travelGame
         }
 
         /// <summary>Offers renewed: the names of the two street jobs.</summary>
-        public void UpdateWork()
+        public override void UpdateWork()
         {
             var work = TravelGame.Instance.WorkController;
             titleWorkOneText.text = Texts.Optional(work.GetInfoAboutWork(typeWorkOne)?.titleWork);

@@ -9,7 +9,7 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public abstract class ScreenPopupServices : GUIScreen, ICityOffersView, IJourneyScreen
+    public abstract class ScreenPopupServices : CityPlaceScreen
     {
         public const float Width = 1160f;
         const float JobHeight = 112f;
@@ -23,10 +23,6 @@ namespace travelGame
         PlacePopupFrame frame = null!;
         Text jobLine = null!, jobTitle = null!;
         ProductParameterUi jobPay = null!, jobEffect = null!;
-        ControllerDestinationPoint? offersFrom;
-
-        /// <summary>The kind of place whose services and jobs this popup shows.</summary>
-        public abstract TypePlaceEmum OffersPlace { get; }
 
         protected void Build()
         {
@@ -60,34 +56,13 @@ namespace travelGame
             workButton.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-Theme.Padding, 0), new Vector2(230, 60), new Vector2(1, 0.5f));
         }
 
-        public void InitJourney(TravelGame game)
-        {
-            offersFrom = game.DestinationPointController;
-            offersFrom.AddOffersView(this);
-        }
-
-        protected override void OnDestroy()
-        {
-            if (offersFrom.Alive()) offersFrom!.RemoveOffersView(this);
-        }
-
         /// <summary>Builds the rows of the place's services and today's job; called just before the popup is shown.</summary>
         public void UpdateInfo()
         {
-            foreach (var p in currentProducts) GameObject.Destroy(p.gameObject);
-            currentProducts.Clear();
-            var place = TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints()?.infoPoint.GetPlace(OffersPlace);
-            if (place != null)
-                for (int i = 0; i < place.productsInPlace.Length; i++)
-                {
-                    var product = place.productsInPlace[i];
-                    var ui = ProductInPlaceUi.Create(spawnTransform, "Service" + i);
-                    ui.Init(product.KeyTitle, product.KeyDescription, product.TimeGameProduct, product.changeOnParameter, -1, null, true, "");
-                    currentProducts.Add(ui);
-                }
-            int rows = currentProducts.Count;
-            float content = rows * ProductInPlaceUi.Height + Math.Max(0, rows - 1) * 16f + (rows > 0 ? 16f : 0f) + JobHeight;
-            frame.Panel.SizeDelta = new Vector2(Width, PlacePopupFrame.HeaderHeight + content + Theme.Padding);
+            float rowsHeight = PlacePopupFrame.ListProducts(spawnTransform, currentProducts, OffersPlace, "Service", (ui, product, _) =>
+                ui.Init(product.KeyTitle, product.KeyDescription, product.TimeGameProduct, product.changeOnParameter, -1, null, true, ""));
+            // The job strip sits one gap under the rows.
+            frame.FitContent(rowsHeight + (currentProducts.Count > 0 ? 16f : 0f) + JobHeight);
             ShowJob();
             UiKit.FocusOn(gameObject, currentProducts.Count > 0 ? currentProducts[0].buyButton : workButton);
         }
@@ -115,7 +90,7 @@ namespace travelGame
         }
 
         /// <summary>Offers renewed: today's job is one of the place's jobs the city lists, drawn at random (none when there is none).</summary>
-        public void UpdateWork()
+        public override void UpdateWork()
         {
             currentWork = null;
             var game = TravelGame.Instance;

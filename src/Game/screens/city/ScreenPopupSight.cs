@@ -6,7 +6,7 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenPopupSight : GUIScreen, ICityOffersView, IJourneyScreen
+    public sealed class ScreenPopupSight : CityPlaceScreen
     {
         public Button closeButton = null!;
         public RectTransform spawnTransform = null!;
@@ -14,9 +14,8 @@ namespace travelGame
         public readonly List<ProductInPlaceUi> currentProducts = new();
         public List<int> IdVisitiSight = new();
         PlacePopupFrame frame = null!;
-        ControllerDestinationPoint? offersFrom;
 
-        public TypePlaceEmum OffersPlace => TypePlaceEmum.Sight;
+        public override TypePlaceEmum OffersPlace => TypePlaceEmum.Sight;
 
         public static ScreenPopupSight Create(Transform parent)
         {
@@ -34,35 +33,13 @@ namespace travelGame
             spawnTransform = PlacePopupFrame.Column(frame.Content, "Sights");
         }
 
-        public void InitJourney(TravelGame game)
-        {
-            offersFrom = game.DestinationPointController;
-            offersFrom.AddOffersView(this);
-        }
-
-        protected override void OnDestroy()
-        {
-            if (offersFrom.Alive()) offersFrom!.RemoveOffersView(this);
-        }
-
         /// <summary>Rebuilds the list of the city's sights, the ones seen since the renewal spent.</summary>
         public void UpdateInfo()
         {
-            foreach (var p in currentProducts) GameObject.Destroy(p.gameObject);
-            currentProducts.Clear();
-            var place = TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints()?.infoPoint.GetPlace(TypePlaceEmum.Sight);
-            if (place != null)
-                for (int i = 0; i < place.productsInPlace.Length; i++)
-                {
-                    var product = place.productsInPlace[i];
-                    var ui = ProductInPlaceUi.Create(spawnTransform, "Sight" + i);
-                    ui.Init(product.KeyTitle, product.KeyDescription, product.TimeGameProduct, product.changeOnParameter, i, AddIdVisit,
-                        !IdVisitiSight.Contains(i), keyVisit);
-                    currentProducts.Add(ui);
-                }
-            int rows = currentProducts.Count;
-            float content = rows * ProductInPlaceUi.Height + Math.Max(0, rows - 1) * 16f;
-            frame.Panel.SizeDelta = new Vector2(ScreenPopupServices.Width, PlacePopupFrame.HeaderHeight + content + Theme.Padding);
+            float rowsHeight = PlacePopupFrame.ListProducts(spawnTransform, currentProducts, TypePlaceEmum.Sight, "Sight", (ui, product, i) =>
+                ui.Init(product.KeyTitle, product.KeyDescription, product.TimeGameProduct, product.changeOnParameter, i, AddIdVisit,
+                    !IdVisitiSight.Contains(i), keyVisit));
+            frame.FitContent(rowsHeight);
             UiKit.FocusOn(gameObject, currentProducts.Count > 0 ? currentProducts[0].buyButton : null);
         }
 
@@ -82,7 +59,7 @@ namespace travelGame
         }
 
         /// <summary>Offers renewed: every sight can be visited again.</summary>
-        public void UpdateWork()
+        public override void UpdateWork()
         {
             IdVisitiSight = new List<int>();
             if (showed) UpdateInfo();

@@ -9,7 +9,7 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenPopupMark : GUIScreen, IChangeStateInventoryObject, ICityOffersView, IJourneyScreen, IMoneyListener
+    public sealed class ScreenPopupMark : CityPlaceScreen, IChangeStateInventoryObject, IMoneyListener
     {
         public const int Columns = 9, Rows = 4;
         public const float Cell = 120f, CellGap = 16f, PriceHeight = 36f;
@@ -27,9 +27,8 @@ namespace travelGame
         Text[] prices = Array.Empty<Text>();
         Text subtitle = null!, moneyText = null!, hint = null!;
         ControllerInventory? inventory;
-        ControllerDestinationPoint? offersFrom;
 
-        public TypePlaceEmum OffersPlace => TypePlaceEmum.Market;
+        public override TypePlaceEmum OffersPlace => TypePlaceEmum.Market;
 
         public static ScreenPopupMark Create(Transform parent)
         {
@@ -102,20 +101,19 @@ namespace travelGame
             return toggle;
         }
 
-        public void InitJourney(TravelGame game)
+        public override void InitJourney(TravelGame game)
         {
             inventory = game.InventoryController;
             inventory.AddInventoryListener(this);
             DataManager.Instance.AddMoneyListener(this);
-            offersFrom = game.DestinationPointController;
-            offersFrom.AddOffersView(this);
+            base.InitJourney(game);
         }
 
         protected override void OnDestroy()
         {
             if (inventory.Alive()) inventory!.RemoveInventoryListener(this);
-            if (offersFrom.Alive()) offersFrom!.RemoveOffersView(this);
             if (DataManager.IsAwake) DataManager.Instance.RemoveMoneyListener(this);
+            base.OnDestroy();
         }
 
         public void Init() => OpenBuy();
@@ -166,7 +164,7 @@ namespace travelGame
         }
 
         /// <summary>The stock was drawn anew: every cell is set up again and the list shown.</summary>
-        public void UpdateWork()
+        public override void UpdateWork()
         {
             ResetCells();
             if (showed) Redraw();
