@@ -61,6 +61,8 @@ namespace travelGame
                 eventTexts.Add((entry, answer.TitleKey, nameAllowed));
                 eventTexts.Add((entry, answer.DescriptionKey, nameAllowed));
                 CheckEffects(entry, name, answer);
+                if (answer.Icon is { } icon && InfluenceEvent.ActionIcon(answer.ActionOpenScreen) is { } shown && icon != shown)
+                    Fail(Events, entry, $"{name}.Icon never shows: a {answer.ActionOpenScreen} answer shows its own icon ({shown}, not {icon})");
             }
             if (e.actionOne.MoneyChange < 0)
                 Fail(Events, entry, "actionOne costs money: the first answer is the one Escape takes, and the way out when money is short");

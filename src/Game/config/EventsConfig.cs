@@ -85,6 +85,7 @@ namespace travelGame
             var a = new InfluenceEvent
             {
                 ButtonKey = o.Str("ButtonKey"),
+                Icon = o.Has("Icon") ? IconOf(o, "Icon") : null,
                 TitleKey = o.Str("TitleKey"),
                 DescriptionKey = o.Str("DescriptionKey"),
                 ActionOpenScreen = o.Enum("ActionOpenScreen", TypeActionOpenScreen.None),

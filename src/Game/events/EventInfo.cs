@@ -1,6 +1,8 @@
 // The road events as the content describes them: a titled text with two answers, each answer with its outcome
 // text, its effects and what follows it. Random events come from the road's countdown; normal events from the
 // state of the crew or of the minibus, and may stand for an ending of the journey.
+using Material.Icons;
+
 namespace travelGame
 {
     /// <summary>One answer of an event: its button, its outcome texts, what follows it and what it changes.</summary>
@@ -11,6 +13,20 @@ namespace travelGame
         public string DescriptionKey = "";
         public TypeActionOpenScreen ActionOpenScreen;
         public ChangerParameter[] InfluenceParameters = Array.Empty<ChangerParameter>();
+        /// <summary>The glyph on the answer's button, or none; an answer that opens something shows that instead.</summary>
+        public MaterialIconKind? Icon;
+
+        /// <summary>What the button shows: the icon of what the answer opens (a video, a new journey, the crew, the minibus), else its own.</summary>
+        public MaterialIconKind? ShownIcon => ActionIcon(ActionOpenScreen) ?? Icon;
+
+        public static MaterialIconKind? ActionIcon(TypeActionOpenScreen action) => action switch
+        {
+            TypeActionOpenScreen.WhatAds => MaterialIconKind.PlayCircleOutline,
+            TypeActionOpenScreen.NewGame => MaterialIconKind.Restart,
+            TypeActionOpenScreen.InventoryGirl or TypeActionOpenScreen.InventoryPet => MaterialIconKind.AccountGroup,
+            TypeActionOpenScreen.InventoryCar => MaterialIconKind.VanPassenger,
+            _ => null,
+        };
 
         /// <summary>The money the answer moves (the first Money entry of every effect, truncated towards zero as it is paid).</summary>
         public int MoneyChange
@@ -38,7 +54,7 @@ namespace travelGame
 
         // How the popup draws it: a picture under content/art and the icon beside the title.
         public ArtRef ImageEvent = ArtRef.None;
-        public Material.Icons.MaterialIconKind Icon = Material.Icons.MaterialIconKind.AlertCircleOutline;
+        public MaterialIconKind Icon = MaterialIconKind.AlertCircleOutline;
 
         public EventInfo() { }
 

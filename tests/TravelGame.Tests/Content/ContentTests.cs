@@ -200,6 +200,10 @@ public class BrokenContentTests : IDisposable
 
     static JsonNode Road(JsonNode world, int from, int to) => Roads(world, from).Single(r => (int)r!["IdPoint"]! == to)!;
 
+    static JsonNode RandomEvent(JsonNode events, int id) => events["EventInfoRandom"]!.AsArray().Single(e => (int)e!["IdEvent"]! == id)!;
+
+    static JsonNode NormalEvent(JsonNode events, int id) => events["EventInfoNormal"]!.AsArray().Single(e => (int)e!["IdEvent"]! == id)!;
+
     static JsonNode MapRoad(JsonNode map, int id) => map["roads"]!.AsArray().Single(r => (int)r!["idRoad"]! == id)!;
 
     void Break(string fault)
@@ -233,6 +237,10 @@ public class BrokenContentTests : IDisposable
                 Edit("world.json", w => City(w, 2)["Place"]!.AsArray().Single(p => (string)p!["typePlace"]! == "Hostel")!["productsInPlace"]![0]!["changeOnParameter"]![1]!["TypeParameter"] = "Fuel"); break;
             case "souvenir without its picture": File.Delete(Path.Combine(root, "art", "souvenirs", "dublin.svg")); break;
             case "level that does not exist": Edit("minigames.json", m => m["MiniGames"]!.AsArray().RemoveAt(2)); break;
+            case "event icon unknown": Edit("events.json", e => RandomEvent(e, 1)["Icon"] = "FlatTyre"); break;
+            case "answer icon unknown": Edit("events.json", e => RandomEvent(e, 1)["actionTwo"]!["Icon"] = "MechanicPhone"); break;
+            case "answer icon a number": Edit("events.json", e => NormalEvent(e, 114)["actionOne"]!["Icon"] = "7"); break;
+            case "video answer with an icon of its own": Edit("events.json", e => NormalEvent(e, 116)["actionOne"]!["Icon"] = "Wrench"); break;
             case "malformed art path": Edit("world.json", w => City(w, 1)["ImageCity"] = "cities/../lisbon"); break;
             case "art path with extension": Edit("world.json", w => City(w, 1)["ImageTopCity"] = "cities/lisbon.svg"); break;
             case "misspelt field": Edit("world.json", w => City(w, 1)["ExchangeRate"] = 1); break;
@@ -354,6 +362,10 @@ public class BrokenContentTests : IDisposable
     [InlineData("colour that is not one", "content/config/minigames.json: mini-game Painting20: UseColors[0]: \"teal\" is not a colour")]
     [InlineData("achievement limit not its name", "content/config/achievements.json: achievement VisitCity20: Limit 25 is not the number in its name")]
     [InlineData("achievement missing", "content/config/achievements.json: achievement VisitSight30: missing")]
+    [InlineData("event icon unknown", "content/config/events.json: random event 1 (Flat tyre): Icon: \"FlatTyre\" is not the name of a Material Design icon")]
+    [InlineData("answer icon unknown", "content/config/events.json: random event 1 (Flat tyre): actionTwo.Icon: \"MechanicPhone\" is not the name of a Material Design icon")]
+    [InlineData("answer icon a number", "content/config/events.json: normal event 114 (Worn minibus): actionOne.Icon: \"7\" is not the name of a Material Design icon")]
+    [InlineData("video answer with an icon of its own", "content/config/events.json: normal event 116 (Journey without joy): actionOne.Icon never shows: a WhatAds answer shows its own icon")]
     [InlineData("start city missing", "content/config/default_profile.json: startPostion 99: no such city")]
     [InlineData("profile not in the save format", "content/config/default_profile.json: not in the save format")]
     [InlineData("profile holds a crew", "content/config/default_profile.json: characters must be empty")]

@@ -329,6 +329,48 @@ public class EventFlowTests
         Assert.Null(play.Events.CurrentEvent);
     }
 
+    // The glyph an answer's button shows, or null when it shows none.
+    static Material.Icons.MaterialIconKind? GlyphOf(Play play, Button button)
+    {
+        var glyph = button.GetComponentInChildren<CrispIcon>(true)!;
+        return play.Host.IsVisible(glyph.gameObject) ? glyph.kind : null;
+    }
+
+    [Fact]
+    public void A_road_events_answers_show_their_icons_and_a_video_answer_keeps_the_play_icon()
+    {
+        using var play = new Play();
+        var flatTyre = play.Events.RandomEvents.Single(e => e.IdEvent == 1);
+        var video = new EventInfoRandom("video on the road", 900, flatTyre.TitleKey, flatTyre.DescriptionKey, 1,
+            new InfluenceEvent { ButtonKey = flatTyre.actionOne.ButtonKey, TitleKey = flatTyre.actionOne.TitleKey, DescriptionKey = flatTyre.actionOne.DescriptionKey,
+                ActionOpenScreen = TypeActionOpenScreen.WhatAds, Icon = Material.Icons.MaterialIconKind.Wrench },
+            new InfluenceEvent { ButtonKey = flatTyre.actionTwo.ButtonKey, TitleKey = flatTyre.actionTwo.TitleKey, DescriptionKey = flatTyre.actionTwo.DescriptionKey },
+            TypeStateGameEnum.Travel) { ImageEvent = flatTyre.ImageEvent };
+        play.Events.Init(new EventsConfig
+        {
+            TimerEvent = 1_000_000f,
+            EventInfoRandom = new[] { new EventInfoRandomConfig { EventInfos = flatTyre }, new EventInfoRandomConfig { EventInfos = video } },
+        });
+        play.SetOff();
+        play.Host.Run(1.0);
+        var popup = play.Popup;
+
+        play.Events.StartEvent(1, TypeEventEnum.Random);
+        play.Host.Run(0.4);
+        Assert.True(popup.IsShowed);
+        Assert.Equal(Material.Icons.MaterialIconKind.Wrench, GlyphOf(play, popup.actionOneButton));
+        Assert.Equal(Material.Icons.MaterialIconKind.Phone, GlyphOf(play, popup.actionTwoButton));
+        GUIController.Instance.HideScreen<ScreenEvent>();
+        play.Events.EndEvent();
+        play.Host.Run(0.4);
+
+        play.Events.StartEvent(900, TypeEventEnum.Random);
+        play.Host.Run(0.4);
+        Assert.True(popup.IsShowed);
+        Assert.Equal(Material.Icons.MaterialIconKind.PlayCircleOutline, GlyphOf(play, popup.actionOneButton));
+        Assert.Null(GlyphOf(play, popup.actionTwoButton));
+    }
+
     [Fact]
     public void An_event_about_the_driver_names_her_and_one_about_the_minibus_names_nobody()
     {

@@ -163,14 +163,7 @@ namespace travelGame
             int money = answer.MoneyChange;
             var caption = UiKit.L(answer.ButtonKey);
             label.text = money < 0 ? caption + "  " + EventChanges.Money(money) : caption;
-            SetIcon(button, answer.ActionOpenScreen switch
-            {
-                TypeActionOpenScreen.WhatAds => MaterialIconKind.PlayCircleOutline,
-                TypeActionOpenScreen.NewGame => MaterialIconKind.Restart,
-                TypeActionOpenScreen.InventoryGirl or TypeActionOpenScreen.InventoryPet => MaterialIconKind.AccountGroup,
-                TypeActionOpenScreen.InventoryCar => MaterialIconKind.VanPassenger,
-                _ => null,
-            });
+            SetIcon(button, answer.ShownIcon);
         }
 
         InfluenceEvent? AnswerOf(int n) => currentEventInfo == null ? null : n == 1 ? currentEventInfo.actionOne : currentEventInfo.actionTwo;
