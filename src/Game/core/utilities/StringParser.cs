@@ -29,6 +29,21 @@ namespace travelGame
         /// <summary>The number format of the language shown now.</summary>
         public static NumberFormatInfo CurrentNumberFormat => NumberFormat(DLocalizationManager.Instance.language);
 
+        static readonly CultureInfo EnglishDates = DateCulture("en-GB"), RussianDates = DateCulture("ru-RU");
+
+        // A system without culture data still shows a date (with English month names) rather than failing.
+        static CultureInfo DateCulture(string name)
+        {
+            try { return CultureInfo.GetCultureInfo(name); }
+            catch (CultureNotFoundException) { return CultureInfo.InvariantCulture; }
+        }
+
+        /// <summary>A date in the language shown now, whatever the system's own language: "1 June" / "1 июня".</summary>
+        public static string GetDateString(DateTime date, string pattern) => GetDateString(date, pattern, DLocalizationManager.Instance.language);
+
+        public static string GetDateString(DateTime date, string pattern, string? languageCode) =>
+            date.ToString(pattern, languageCode == "RU" ? RussianDates : EnglishDates);
+
         /// <summary>In the language shown now, with up to that many decimals: 1234.5 → "1 234.5" or "1 234,5"; 7000 → "7 000".</summary>
         public static string GetNumberString(double value, int decimals = 0) => GetNumberString(value, decimals, CurrentNumberFormat);
 

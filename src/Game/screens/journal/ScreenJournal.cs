@@ -80,7 +80,7 @@ namespace travelGame
 
         void DayHeading(int day, DateTime date)
         {
-            var text = string.Format(CultureInfo.InvariantCulture, UiKit.L("Journal_Day"), day, date.ToString("d MMMM", CultureInfo.CurrentCulture));
+            var text = string.Format(CultureInfo.InvariantCulture, UiKit.L("Journal_Day"), day, StringParser.GetDateString(date, "d MMMM"));
             var label = UiKit.Label(list.Rows, "Day" + day, text, Theme.Heading, FontWeight.Bold, Theme.Teal);
             label.wrap = false;
             label.rectTransform.SizeDelta = new Vector2(0, DayHeight);

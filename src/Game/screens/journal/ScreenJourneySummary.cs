@@ -157,7 +157,7 @@ namespace travelGame
         {
             if (summary == null) return;
             var figures = summary.Figures().Select(f => (UiKit.L(f.Key), f.Value)).ToList();
-            var footer = UiKit.L("Game_Title") + " · " + TravelGame.Instance.TimeController.CurrentTime.ToString("d MMMM yyyy", CultureInfo.CurrentCulture);
+            var footer = UiKit.L("Game_Title") + " · " + StringParser.GetDateString(TravelGame.Instance.TimeController.CurrentTime, "d MMMM yyyy");
             SavedFile = SummaryCardImage.Save(summary, UiKit.L("Summary_Title"), UiKit.L(summary.EndingKey), figures, footer,
                 CityName(summary.Route.FirstOrDefault()), summary.Route.Count > 1 && summary.Route[^1] != summary.Route[0] ? CityName(summary.Route[^1]) : "");
             savedText.text = SavedFile != null ? string.Format(CultureInfo.InvariantCulture, UiKit.L("Summary_Saved"), SavedFile) : UiKit.L("Summary_SaveFailed");
