@@ -4,6 +4,7 @@
 using System.Numerics;
 using Material.Icons;
 using Serilog;
+using TravelGame.Engine.Graphics;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
@@ -58,6 +59,18 @@ namespace travelGame
             banner.Pivot = new Vector2(0.5f, 1);
             banner.OffsetMin = new Vector2(0, -BannerUnits);
             banner.OffsetMax = Vector2.Zero;
+            // The screens keep a little more room than the strip needs; fill it with the backdrop, or the map's sea
+            // shows through as a line between the bottom bar and the banner.
+            var spare = UiKit.Node("Spare", banner);
+            spare.AnchorMin = Vector2.Zero;
+            spare.AnchorMax = new Vector2(1, 0);
+            spare.Pivot = new Vector2(0.5f, 1);
+            spare.OffsetMin = new Vector2(0, -Bannerzone.Spare * BannerUnits - 1);
+            spare.OffsetMax = Vector2.Zero;
+            var spareFill = spare.gameObject.AddComponent<Image>();
+            spareFill.sprite = ShapeSprites.WhitePixel;
+            spareFill.color = Theme.Backdrop;
+            spareFill.raycastTarget = false;
             var button = banner.gameObject.AddComponent<Button>();
             button.navigable = false;
             button.onClick.AddListener(() =>
