@@ -3,6 +3,7 @@
 using System.Numerics;
 using travelGame;
 using TravelGame.Engine.Graphics;
+using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
 using TravelGame.Tests.Screens;
@@ -34,6 +35,28 @@ public class Playtest2FlowTests
             .Select(i => ScreenRect(metrics, i.rectTransform))
             .Where(r => r.min.X <= 0.5f && r.max.X >= width - 0.5f && r.min.Y <= screensBottom + 0.5f && r.max.Y >= bannerTop - 0.5f);
         Assert.True(strips.Any(), $"rows {screensBottom}–{bannerTop} show the map through");
+    }
+
+    [Theory]
+    [InlineData("en", 1280, 720)]
+    [InlineData("ru", 1280, 720)]
+    [InlineData("ru", 1920, 1080)]
+    public void The_banner_says_it_is_an_ad_in_full_size_letters_clear_of_its_picture(string language, int width, int height)
+    {
+        using var game = new GameFixture(new HeadlessOptions { Width = width, Height = height }, language);
+        game.ToMenu();
+        game.Host.Run(3.0);
+        var overlay = HouseAdOverlay.Instance;
+        Assert.True(overlay.IsBannerShown);
+        var chip = (RectTransform)overlay.Banner.Find("AdChip")!;
+        var label = chip.GetComponentInChildren<Text>()!;
+        var picture = (RectTransform)overlay.Banner.Find("Picture")!;
+        var title = (RectTransform)overlay.Banner.Find("Title")!;
+
+        Assert.Equal(label.fontSize, label.Layout.FontSize, 1);
+        Assert.False(label.IsOverflowing);
+        Assert.True(chip.WorldRect.xMax < picture.WorldRect.x, "the chip runs into the picture");
+        Assert.True(picture.WorldRect.xMax < title.WorldRect.x, "the picture runs into the title");
     }
 
     static RectF ScreenRect(CanvasMetrics metrics, RectTransform rt)
