@@ -59,6 +59,25 @@ public class Playtest2FlowTests
         Assert.True(picture.WorldRect.xMax < title.WorldRect.x, "the picture runs into the title");
     }
 
+    [Theory]
+    [InlineData(TypePlaceEmum.Hostel, "en", 1280, 720)]
+    [InlineData(TypePlaceEmum.Cafe, "ru", 1920, 1080)]
+    public void A_job_taken_in_a_place_goes_back_to_the_city_where_its_progress_shows(TypePlaceEmum place, string language, int width, int height)
+    {
+        using var s = new CitySession(width, height, language);
+        s.Open(place);
+        var popup = place == TypePlaceEmum.Cafe ? (ScreenPopupServices)s.Screen<ScreenPopupCafe>() : s.Screen<ScreenPopupRest>();
+        s.Tap(popup.workButton);
+        s.Tap(s.Screen<ScreenInfoWork>().startWorkButton);
+        s.Tap(s.Screen<ScreenSelectCharacterWork>().workGirlOneButton);
+        s.Tap(s.Screen<ScreenSelectActionsSecondCharacter>().workButtons[0].workButton);
+
+        Assert.True(s.Journey.WorkController.IsWorking);
+        // The place's offers were left over the city's job banner, with Buy buttons the busy crew could not use.
+        Assert.False(popup.IsShowed);
+        Assert.True(s.Host.IsVisible(s.City.Work.Root.gameObject), "the job's progress is covered");
+    }
+
     static RectF ScreenRect(CanvasMetrics metrics, RectTransform rt)
     {
         var w = rt.WorldRect;
