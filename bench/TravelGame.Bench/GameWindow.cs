@@ -35,7 +35,8 @@ sealed class GameWindow : IDisposable
         Context = new EngineContext(new EngineServices
         {
             Storage = storage,
-            Preferences = new JsonPreferences(storage),
+            // Written in the background as the desktop game does: a frame that flushes them only copies bytes.
+            Preferences = new JsonPreferences(storage, writeInBackground: true),
             Clock = new SystemClock(),
             Random = new SeededRandom(7),
             System = new SystemInfo(),
