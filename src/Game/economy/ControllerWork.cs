@@ -34,6 +34,13 @@ namespace travelGame
 
         public void Init(WorksConfig config) => worksConfig = config;
 
+        // The jobs outlive this journey (the content is read once per run): a job cut short by a new game or a
+        // reload must not call back into it, or the next journey doing the same job is paid twice.
+        protected override void OnDestroy()
+        {
+            if (runningMain != null) runningMain.FinishWorkAction -= FinishWork;
+        }
+
         public Work? GetInfoAboutWork(TypeWorkEnum typeWork)
         {
             var work = worksConfig.GetWork(typeWork);

@@ -23,7 +23,8 @@ public class CityFlowTests
         Assert.Equal("Who takes this job?", s.Screen<ScreenSelectCharacterWork>().titleText.text);
         s.Tap(s.Screen<ScreenSelectCharacterWork>().workGirlOneButton);
         s.Tap(s.Screen<ScreenSelectActionsSecondCharacter>().workButtons[0].workButton);
-        s.Tap(popup.closeButton);
+        // The job under way sends the player back to the city screen, where its progress shows.
+        Assert.False(popup.IsShowed);
     }
 
     [Fact]

@@ -169,8 +169,18 @@ namespace travelGame
             }
             if (!CrewCheck.CheckCanWork(work.InfluenceParameters.changeOnParameters, currentCharacters)) return;
             game.WorkController.SetWorkGirlSecond(currentCharacters, work);
-            game.WorkController.StartWork();
+            bool started = game.WorkController.StartWork();
             Close();
+            if (started) BackToTheCity();
+        }
+
+        // The crew is busy now: the place the job came from would only cover the city's banner with its progress.
+        static void BackToTheCity()
+        {
+            var gui = GUIController.Instance;
+            foreach (var screen in gui.Screens.ToList())
+                if (screen is ICityOffersView && screen.IsShowed) screen.Hide();
+            gui.SortByLayer();
         }
 
         void Close() => GUIController.Instance.HideScreen<ScreenSelectActionsSecondCharacter>();

@@ -4,6 +4,7 @@
 using System.Numerics;
 using Material.Icons;
 using Serilog;
+using TravelGame.Engine.Graphics;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
@@ -18,7 +19,7 @@ namespace travelGame
 
         static HouseAdOverlay? instance;
         Canvas canvas = null!;
-        RectTransform banner = null!;
+        RectTransform banner = null!, chip = null!;
         Image bannerArt = null!;
         Text bannerTitle = null!, bannerText = null!, bannerChip = null!;
         HouseAdInfo? bannerAd;
@@ -58,26 +59,47 @@ namespace travelGame
             banner.Pivot = new Vector2(0.5f, 1);
             banner.OffsetMin = new Vector2(0, -BannerUnits);
             banner.OffsetMax = Vector2.Zero;
+            // The screens keep a little more room than the strip needs; fill it with the backdrop, or the map's sea
+            // shows through as a line between the bottom bar and the banner.
+            var spare = UiKit.Node("Spare", banner);
+            spare.AnchorMin = Vector2.Zero;
+            spare.AnchorMax = new Vector2(1, 0);
+            spare.Pivot = new Vector2(0.5f, 1);
+            spare.OffsetMin = new Vector2(0, -Bannerzone.Spare * BannerUnits - 1);
+            spare.OffsetMax = Vector2.Zero;
+            var spareFill = spare.gameObject.AddComponent<Image>();
+            spareFill.sprite = ShapeSprites.WhitePixel;
+            spareFill.color = Theme.Backdrop;
+            spareFill.raycastTarget = false;
             var button = banner.gameObject.AddComponent<Button>();
             button.navigable = false;
             button.onClick.AddListener(() =>
             {
                 if (bannerAd != null) FakeAdsPanel.OpenPromoted(bannerAd);
             });
-            var chip = UiKit.Shape(banner, "AdChip", 14f, Theme.Yellow).rectTransform;
-            chip.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(52, 28), new Vector2(0, 0.5f));
+            chip = UiKit.Shape(banner, "AdChip", 14f, Theme.Yellow).rectTransform;
             bannerChip = UiKit.Label(chip, "Text", UiKit.L("Ads_Label"), Theme.Small, FontWeight.Bold, Theme.Ink, TextAlignment.MiddleCenter);
             bannerChip.rectTransform.Fill();
             bannerArt = UiKit.Art(banner, "Picture", "");
-            bannerArt.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(96, 48), new Vector2(0, 0.5f));
             bannerTitle = UiKit.Label(banner, "Title", "", Theme.Small, FontWeight.Bold);
             bannerTitle.wrap = false;
-            bannerTitle.rectTransform.Fill(208, 6, 24, 30);
             bannerText = UiKit.Label(banner, "Text", "", Theme.Small, FontWeight.Regular, Theme.Ink2);
             bannerText.wrap = false;
-            bannerText.rectTransform.Fill(208, 30, 24, 6);
+            LayOutStrip();
             banner.gameObject.SetActive(false);
             panel = FakeAdsPanel.Create(c.transform);
+        }
+
+        // The chip grows with its word ("Реклама" is three times "Ad"); the picture and the texts follow it.
+        void LayOutStrip()
+        {
+            float chipWidth = Math.Max(52f, MathF.Ceiling(bannerChip.PreferredWidth) + 24f);
+            chip.Place(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(chipWidth, 28), new Vector2(0, 0.5f));
+            float artX = 24 + chipWidth + 16;
+            bannerArt.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(artX, 0), new Vector2(96, 48), new Vector2(0, 0.5f));
+            float textX = artX + 96 + 20;
+            bannerTitle.rectTransform.Fill(textX, 6, 24, 30);
+            bannerText.rectTransform.Fill(textX, 30, 24, 6);
         }
 
         /// <summary>The banner strip's height in window pixels.</summary>
@@ -109,6 +131,7 @@ namespace travelGame
         public void RefreshTexts()
         {
             bannerChip.text = UiKit.L("Ads_Label");
+            LayOutStrip();
             if (bannerAd != null) SetBanner(bannerAd);
             panel.Relabel();
         }
