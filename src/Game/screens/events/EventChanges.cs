@@ -57,9 +57,9 @@ namespace travelGame
             return text.ToString();
         }
 
-        /// <summary>"+12 $" in the gain colour, "−30 $" in the loss colour.</summary>
+        /// <summary>"+12$" in the gain colour, "−30$" in the loss colour, written as money is everywhere else.</summary>
         public static string Money(int amount) =>
-            $"<color={(amount < 0 ? Theme.Loss : Theme.Gain).ToHex()}><b>{ChangeText.Signed(amount)} $</b></color>";
+            $"<color={(amount < 0 ? Theme.Loss : Theme.Gain).ToHex()}><b>{ChangeText.Signed(amount)}$</b></color>";
 
         static void Line(StringBuilder text, string name, TypeParameterEnum[] types, Func<int, float> difference)
         {
