@@ -175,6 +175,8 @@ public sealed partial class AssetStore
         if (prepared.Count == 0) return null;
         var name = ArtPaths.Normalize(path);
         if (name == null || !prepared.Remove((name, width), out var task)) return null;
+        // Still being made (it waits behind others on the worker): made here as before rather than waiting for the queue.
+        if (!task.IsCompleted) return null;
         var made = task.GetAwaiter().GetResult();
         if (made == null || made.Art.Hash != art.Hash) return null;
         return CreateSprite(name, made.Pixels, made.Width, made.Height, made.Width / art.Size.X, readable);
