@@ -28,6 +28,8 @@ public sealed partial class AssetStore
     // its pictures were shown at (what PrepareLike makes).
     readonly Dictionary<(string name, int width), Task<PreparedArt?>> prepared = new();
     readonly Dictionary<string, List<float>> folderWidths = new(StringComparer.Ordinal);
+    // Rasters are made one after another on one worker, so a batch of them never crowds the cores the frame runs on.
+    Task preparing = Task.CompletedTask;
 
     sealed record PreparedArt(SvgArt Art, byte[] Pixels, int Width, int Height);
     Sprite? placeholder;
@@ -109,16 +111,41 @@ public sealed partial class AssetStore
         if (svgsByName.TryGetValue(name, out var known) && (artSprites.ContainsKey((known, width, false)) || artSprites.ContainsKey((known, width, true))))
             return;
         if (prepared.ContainsKey((name, width))) return;
-        // Made ahead and never shown (a drive turned back): a few are kept, older ones are dropped.
+        // Made ahead and never shown (a drive turned back): some are kept, all are dropped past that (pictures that
+        // are still wanted are asked for again when the next drive starts).
         if (prepared.Count >= MaxPrepared) prepared.Clear();
         var full = Path.Combine(ContentRoot, ArtPaths.Folder, name);
-        prepared[(name, width)] = Task.Run(() => MakeRaster(full, width));
+        var task = preparing.ContinueWith(_ => MakeRaster(full, width), CancellationToken.None,
+            TaskContinuationOptions.None, TaskScheduler.Default);
+        prepared[(name, width)] = task;
+        preparing = task;
     }
 
-    const int MaxPrepared = 8;
+    // The road events' pictures (about 20) and a city's at a few sizes.
+    const int MaxPrepared = 32;
 
     /// <summary>Rasters being made or made ahead and not shown yet.</summary>
     public int PreparedCount => prepared.Count;
+
+    /// <summary>The raster of an art at a size is made ahead and waits to be shown.</summary>
+    public bool IsPrepared(string path, float canvasWidth)
+    {
+        var name = ArtPaths.Normalize(path);
+        return name != null && prepared.TryGetValue((name, PixelBuckets.RoundUp(canvasWidth * CanvasScale)), out var task) &&
+            task.IsCompletedSuccessfully && task.Result != null;
+    }
+
+    /// <summary>How many times art of a folder ("events") was read or rasterised on the calling (main) thread, from
+    /// the SVG or the raster cache, rather than taken made ahead.</summary>
+    public int MadeOnFrame(string folder) => madeOnFrame.GetValueOrDefault(folder);
+
+    readonly Dictionary<string, int> madeOnFrame = new(StringComparer.Ordinal);
+
+    void CountMadeOnFrame(string name)
+    {
+        var folder = Folder(name);
+        madeOnFrame[folder] = madeOnFrame.GetValueOrDefault(folder) + 1;
+    }
 
     PreparedArt? MakeRaster(string fullPath, int width)
     {
@@ -148,6 +175,8 @@ public sealed partial class AssetStore
         if (prepared.Count == 0) return null;
         var name = ArtPaths.Normalize(path);
         if (name == null || !prepared.Remove((name, width), out var task)) return null;
+        // Still being made (it waits behind others on the worker): made here as before rather than waiting for the queue.
+        if (!task.IsCompleted) return null;
         var made = task.GetAwaiter().GetResult();
         if (made == null || made.Art.Hash != art.Hash) return null;
         return CreateSprite(name, made.Pixels, made.Width, made.Height, made.Width / art.Size.X, readable);
@@ -216,7 +245,12 @@ public sealed partial class AssetStore
         string? problem = "not a name inside content/art";
         if (name != null && !svgsByName.TryGetValue(name, out art))
         {
-            art = SvgArt.Open(Path.Combine(ContentRoot, ArtPaths.Folder, name), out problem);
+            art = PreparedSvg(name);
+            if (art == null)
+            {
+                CountMadeOnFrame(name);
+                art = SvgArt.Open(Path.Combine(ContentRoot, ArtPaths.Folder, name), out problem);
+            }
             if (art != null) svgsByName[name] = art;
         }
         if (art == null) Report(path, problem);
@@ -224,8 +258,17 @@ public sealed partial class AssetStore
         return art;
     }
 
+    // The art a worker has read for a raster made ahead, so showing it does not read the file again.
+    SvgArt? PreparedSvg(string name)
+    {
+        foreach (var (key, task) in prepared)
+            if (key.name == name && task.IsCompletedSuccessfully && task.Result != null) return task.Result.Art;
+        return null;
+    }
+
     Sprite Rasterise(string path, SvgArt art, int width, bool readable)
     {
+        CountMadeOnFrame(ArtPaths.Normalize(path)!);
         int height = Math.Clamp((int)MathF.Round(width * art.Size.Y / art.Size.X), 1, PixelBuckets.Max);
         var pixels = Cache.TryLoad(art.Hash, width, height);
         if (pixels == null)

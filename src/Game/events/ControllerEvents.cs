@@ -37,6 +37,7 @@ namespace travelGame
         ControllerCharacterParameters? needs;
         ControllerCar? car;
         readonly List<EventInfo> candidates = new();
+        readonly List<string> pictures = new();
 
         public bool CanEvent => canEvent;
         public float TimeToNextEvent => timeToNextEvent;
@@ -61,6 +62,9 @@ namespace travelGame
             normalEvent.AddRange(config.Normal);
             randomEvent.Clear();
             randomEvent.AddRange(config.Random);
+            pictures.Clear();
+            foreach (var e in normalEvent) AddPicture(e);
+            foreach (var e in randomEvent) AddPicture(e);
             canEvent = true;
             currentEvent = null;
             timeToNextEvent = config.TimerEvent;
@@ -75,6 +79,22 @@ namespace travelGame
         }
 
         public void SetView(IEventView? eventView) => view = eventView;
+
+        /// <summary>The width the event popup shows its picture at, in canvas units.</summary>
+        public const float PictureWidth = ScreenEvent.Width - 2f * Theme.Padding;
+
+        /// <summary>Has the pictures an event may show made on a worker at the popup's size (each once: made ones
+        /// are kept), so the frame an event opens only uploads its picture.</summary>
+        public void PreparePictures()
+        {
+            var assets = EngineContext.Current.Assets;
+            foreach (var path in pictures) assets.Prepare(path, PictureWidth);
+        }
+
+        void AddPicture(EventInfo e)
+        {
+            if (!e.ImageEvent.IsEmpty && !pictures.Contains(e.ImageEvent.Path)) pictures.Add(e.ImageEvent.Path);
+        }
 
         protected override void OnDestroy() => Unsubscribe();
 

@@ -202,6 +202,8 @@ namespace travelGame
             // The arrival shows the city's picture: it is made on a worker while the minibus drives there.
             if (point is CityPoint city) EngineContext.Current.Assets.PrepareLike(city.infoPoint.ImageTopCity.Path);
             var game = TravelGame.Instance;
+            // And so are the pictures of the road events that may come on the way.
+            if (!EngineContext.Current.Simulation && game.eventController.Alive()) game.eventController!.PreparePictures();
             game.DestinationPointController.StartTravelNewCity();
             BeginMovement(spendFuel, wearCar, addOdometer, valueOdometer, addSecond);
             game.StateGame = TypeStateGameEnum.Travel;

@@ -257,8 +257,11 @@ public sealed class AssetStoreTests : IDisposable
         assets.PrepareLike("test/other");
         assets.PrepareLike("test/other");
         Assert.Equal(1, assets.PreparedCount);
+        Assert.True(SpinWait.SpinUntil(() => assets.IsPrepared("test/other", 100f), 10_000));
+        int made = assets.MadeOnFrame("test");
 
         var shown = assets.Art("test/other", 100f, readable: true);
+        Assert.Equal(made, assets.MadeOnFrame("test"));   // neither read nor rasterised again
         Assert.Equal(0, assets.PreparedCount);
         Assert.Equal((first.Width, first.Height), (shown.Width, shown.Height));
         Assert.Equal((0, 0, 255, 255), PixelAt(shown, 0.25f, 0.5f));

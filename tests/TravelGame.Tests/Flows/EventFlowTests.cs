@@ -441,4 +441,25 @@ public class EventFlowTests
         }
         Assert.Empty(problems.Distinct());
     }
+
+    [Fact]
+    public void The_road_events_pictures_are_made_ahead_so_the_popup_takes_its_picture_without_rasterising_it()
+    {
+        using var play = new Play();
+        play.SetOff();
+        var assets = play.Host.Context.Assets;
+        var pictures = play.Events.NormalEvents.Cast<EventInfo>().Concat(play.Events.RandomEvents)
+            .Select(e => e.ImageEvent.Path).Distinct().ToList();
+        Assert.True(SpinWait.SpinUntil(() => pictures.All(p => assets.IsPrepared(p, ControllerEvents.PictureWidth)), 60_000),
+            "the events' pictures were not made ahead");
+        int made = assets.MadeOnFrame("events");
+
+        Assert.True(play.Host.RunUntil(() => play.Popup.IsShowed, 60), "no road event came on the road");
+        play.Host.Run(0.4);
+
+        Assert.Contains(play.Popup.PicturePath, pictures);
+        Assert.False(assets.IsPrepared(play.Popup.PicturePath, ControllerEvents.PictureWidth));   // taken by the popup
+        Assert.Equal(made, assets.MadeOnFrame("events"));
+        Assert.Empty(play.Host.Log.Errors);
+    }
 }

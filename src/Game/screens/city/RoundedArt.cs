@@ -13,6 +13,9 @@ namespace travelGame
     public sealed class RoundedArt : Behaviour
     {
         static readonly ConditionalWeakTable<ITextureStore, Dictionary<(string path, int width, int radius, int height), Sprite>> made = new();
+        // The rounded copy is cut here and uploaded (the texture store copies it), so a new picture allocates no
+        // pixels of its own; it only grows when a larger picture comes. Pictures are made on the main thread only.
+        static byte[] scratch = Array.Empty<byte>();
 
         public string path = "";
         public float radius = Theme.PictureRadius;
@@ -48,7 +51,8 @@ namespace travelGame
             image.sprite = Rounded(path, Math.Max(8f, w), radius, h > 0f ? w / h : 0f, cropAnchor);
         }
 
-        static Sprite Rounded(string path, float canvasWidth, float canvasRadius, float cropAspect = 0f, float cropAnchor = 0f)
+        /// <summary>The art canvasWidth wide with its corners rounded (cut to cropAspect when above 0), made once per size.</summary>
+        public static Sprite Rounded(string path, float canvasWidth, float canvasRadius, float cropAspect = 0f, float cropAnchor = 0f)
         {
             var ctx = EngineContext.Current;
             var source = ctx.Assets.Art(path, canvasWidth, readable: true);
@@ -59,8 +63,10 @@ namespace travelGame
             var cache = made.GetOrCreateValue(ctx.Services.Textures);
             if (cache.TryGetValue((path, w, r, h), out var sprite)) return sprite;
             int top = (int)MathF.Round(Math.Clamp(cropAnchor, 0f, 1f) * (fullHeight - h));
-            var pixels = new byte[w * h * 4];
-            Array.Copy(source.Pixels, top * w * 4, pixels, 0, pixels.Length);
+            int length = w * h * 4;
+            if (scratch.Length < length) scratch = new byte[length];
+            var pixels = scratch.AsSpan(0, length);
+            source.Pixels.AsSpan(top * w * 4, length).CopyTo(pixels);
             CutCorners(pixels, w, h, r);
             var texture = ctx.Services.Textures.Create(w, h, pixels, smooth: true);
             sprite = new Sprite(source.name + ":rounded", texture, w, h, new RectF(0, 0, w, h), pixelsPerUnit: source.PixelsPerUnit);
@@ -69,7 +75,7 @@ namespace travelGame
         }
 
         /// <summary>Fades each corner outside its quarter circle, with a one-pixel soft edge.</summary>
-        static void CutCorners(byte[] rgba, int w, int h, int r)
+        static void CutCorners(Span<byte> rgba, int w, int h, int r)
         {
             r = Math.Min(r, Math.Min(w, h) / 2);
             for (int y = 0; y < r; y++)
@@ -85,7 +91,7 @@ namespace travelGame
                 }
         }
 
-        static void Fade(byte[] rgba, int w, int x, int y, float cover)
+        static void Fade(Span<byte> rgba, int w, int x, int y, float cover)
         {
             int i = (y * w + x) * 4 + 3;
             rgba[i] = (byte)MathF.Round(rgba[i] * cover);
