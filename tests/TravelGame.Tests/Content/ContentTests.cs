@@ -116,6 +116,18 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void Every_price_in_the_cities_is_whole_dollars_so_the_price_shown_is_the_price_paid()
+    {
+        var prices = C.destinationPoints.DestinationPoints
+            .SelectMany(p => p.infoPoint.Place.SelectMany(place => place.productsInPlace.SelectMany(product =>
+                product.changeOnParameter.Where(e => e.TypeParameter == TypeParameterEnum.Money && e.AddValue < 0)
+                    .Select(e => (where: $"{p.infoPoint.NameEditor} {product.KeyTitle}", e.AddValue)))))
+            .ToList();
+        Assert.NotEmpty(prices);
+        Assert.All(prices, p => Assert.True(p.AddValue == MathF.Round(p.AddValue), $"{p.where} costs {p.AddValue}"));
+    }
+
+    [Fact]
     public void Road_curves_bend_seven_to_twelve_percent_and_are_sampled_densely()
     {
         foreach (var r in C.mapConfig.roads)
