@@ -181,7 +181,12 @@ namespace travelGame
                 if (currentTip == tip) currentTip = null;
                 if (!IsShowing) GUIController.Instance.FoundScreen<ScreenTips>()?.Close();
             });
-            if (isSetedPause) Time.timeScale = 1f;
+            if (isSetedPause)
+            {
+                // Only the pause this controller set is lifted, and only once.
+                isSetedPause = false;
+                Time.timeScale = 1f;
+            }
             Log.Information("Tip {Id} closed", id);
             Guarded(clickAction, id);
             Guarded(endAction, id);
