@@ -34,6 +34,8 @@ public class UiAllocationTests
     {
         for (int i = 0; i < 60; i++)
         {
+            // A collection drops some of the runtime's own caches: what a frame rebuilds after one shows every run.
+            if (i % 20 == 10) GC.Collect();
             perFrame();
             host.MovePointer(new Vector2(200 + (i % 20) * 15, 150 + (i % 30) * 20));
             host.Scroll(new Vector2(300, 700), i % 2 == 0 ? -1 : 1);

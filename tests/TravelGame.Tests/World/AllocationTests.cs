@@ -78,6 +78,10 @@ public class AllocationTests
         int sinceChange = 0, quiet = 0;
         for (int i = 0; i < 600 && driving(); i++)
         {
+            // The runtime drops some of its caches in a collection (enum and type tables are rebuilt on next use):
+            // collections happen here at set frames so what a frame rebuilds afterwards shows every run, not only
+            // when a busy machine made the collector run at the wrong moment.
+            if (i % 50 == 25) GC.Collect();
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

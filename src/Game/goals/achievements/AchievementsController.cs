@@ -67,11 +67,14 @@ namespace travelGame
             }
         }
 
+        // The counters' names by value (the values run 0, 1, 2…).
         static readonly string[] StatNames = Enum.GetNames<StatisticValues>();
 
         public void Increment(StatisticValues statType, int increment)
         {
-            if (!Enum.IsDefined(statType) || increment < 0)
+            // A range check, not Enum.IsDefined: the kilometre counter moves while driving, and IsDefined rebuilds the
+            // runtime's enum tables after every garbage collection (a few hundred bytes on a frame that made none).
+            if ((uint)statType >= (uint)StatNames.Length || increment < 0)
             {
                 Log.Warning("Achievement counter {Stat:l} not changed: counters only grow (increment {Increment})", statType.ToString(), increment);
                 return;
