@@ -83,7 +83,7 @@ public sealed class RoundedArtTests : IDisposable
             Assert.Equal(source.Pixels!.AsSpan((top * w * 4) + middle, 4).ToArray(), after.AsSpan(middle, 4).ToArray());
             Assert.Equal(0, after[3]);                        // the top-left corner is cut away
             Assert.Equal(0, after[(w * h - 1) * 4 + 3]);      // and the bottom-right one
-            Assert.Equal(255, source.Pixels[3]);
+            Assert.Equal(255, source.Pixels![3]);
         }
     }
 }
