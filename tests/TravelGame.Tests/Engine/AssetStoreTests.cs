@@ -174,18 +174,6 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Contains(Enumerable.Range(0, sprite.Pixels!.Length / 4), i => sprite.Pixels[i * 4 + 3] > 128);
     }
 
-    sealed class RecordingTextures : ITextureStore
-    {
-        public readonly List<(int w, int h, byte[] rgba)> Uploads = new();
-        public TextureId Create(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true)
-        {
-            Uploads.Add((width, height, rgba.ToArray()));
-            return new TextureId(Uploads.Count);
-        }
-        public void Update(TextureId id, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) { }
-        public void Delete(TextureId id) { }
-    }
-
     [Theory]
     [InlineData(1920, 1080, 24f, 24)]
     [InlineData(1280, 720, 48f, 32)]

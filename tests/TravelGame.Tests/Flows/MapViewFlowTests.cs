@@ -8,6 +8,7 @@ using TravelGame.Engine.Input;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
 using Xunit;
+using static TravelGame.Tests.Flows.ScreenGeometry;
 
 namespace TravelGame.Tests.Flows;
 
@@ -23,15 +24,6 @@ public class MapViewFlowTests
         game.Host.Run(0.5);
         Assert.True(GUIController.Instance.FoundScreen<ScreenMap>()!.IsShowed);
         return game;
-    }
-
-    static RectF ScreenRect(GameObject widget)
-    {
-        var metrics = widget.GetComponentInParent<Canvas>()!.Metrics;
-        var r = widget.rectTransform.WorldRect;
-        var a = metrics.CanvasToScreen(r.min);
-        var b = metrics.CanvasToScreen(r.max);
-        return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
     }
 
     static GameObject Child(Component screen, string name) =>

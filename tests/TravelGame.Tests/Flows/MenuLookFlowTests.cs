@@ -7,20 +7,12 @@ using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
 using Xunit;
+using static TravelGame.Tests.Flows.ScreenGeometry;
 
 namespace TravelGame.Tests.Flows;
 
 public class MenuLookFlowTests
 {
-    static RectF ScreenRect(GameObject widget)
-    {
-        var metrics = widget.GetComponentInParent<Canvas>()!.Metrics;
-        var r = widget.rectTransform.WorldRect;
-        var a = metrics.CanvasToScreen(r.min);
-        var b = metrics.CanvasToScreen(r.max);
-        return new RectF(a.X, a.Y, b.X - a.X, b.Y - a.Y);
-    }
-
     static bool Shows(GameFixture game, string name)
     {
         try { return game.FindObject(name).activeInHierarchy; }

@@ -8,6 +8,7 @@ using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
 using TravelGame.Tests.Screens;
 using Xunit;
+using static TravelGame.Tests.Flows.ScreenGeometry;
 
 namespace TravelGame.Tests.Flows;
 
@@ -24,15 +25,14 @@ public class Playtest2FlowTests
         s.Host.Run(0.5);
         var overlay = HouseAdOverlay.Instance;
         Assert.True(overlay.IsBannerShown);
-        var metrics = CanvasMetrics.For(width, height);
-        float screensBottom = ScreenRect(metrics, (RectTransform)s.Gui.screensRoot!).max.Y;
-        float bannerTop = ScreenRect(metrics, overlay.Banner).min.Y;
+        float screensBottom = ScreenRect(s.Gui.screensRoot!.gameObject).max.Y;
+        float bannerTop = ScreenRect(overlay.Banner.gameObject).min.Y;
         // The screens keep some room to spare above the banner.
         Assert.True(bannerTop - screensBottom > 1f, $"no room between the screens ({screensBottom}) and the banner ({bannerTop})");
 
         var strips = overlay.Banner.gameObject.GetComponentsInChildren<Image>()
             .Where(i => i.gameObject.activeInHierarchy && i.color.a > 0.99f)
-            .Select(i => ScreenRect(metrics, i.rectTransform))
+            .Select(i => ScreenRect(i.gameObject))
             .Where(r => r.min.X <= 0.5f && r.max.X >= width - 0.5f && r.min.Y <= screensBottom + 0.5f && r.max.Y >= bannerTop - 0.5f);
         Assert.True(strips.Any(), $"rows {screensBottom}–{bannerTop} show the map through");
     }
@@ -76,11 +76,5 @@ public class Playtest2FlowTests
         // The place's offers were left over the city's job banner, with Buy buttons the busy crew could not use.
         Assert.False(popup.IsShowed);
         Assert.True(s.Host.IsVisible(s.City.Work.Root.gameObject), "the job's progress is covered");
-    }
-
-    static RectF ScreenRect(CanvasMetrics metrics, RectTransform rt)
-    {
-        var w = rt.WorldRect;
-        return RectF.FromMinMax(metrics.CanvasToScreen(w.min), metrics.CanvasToScreen(w.max));
     }
 }

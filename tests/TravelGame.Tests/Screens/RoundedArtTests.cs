@@ -2,6 +2,7 @@ using TravelGame.Engine.Assets;
 using TravelGame.Engine.Graphics;
 using TravelGame.Engine.Hosting;
 using travelGame;
+using TravelGame.Tests.Engine;
 using Xunit;
 
 namespace TravelGame.Tests.Screens;
@@ -30,20 +31,6 @@ public sealed class RoundedArtTests : IDisposable
         try { Directory.Delete(content, true); } catch { /* temp folder */ }
     }
 
-    /// <summary>Keeps a copy of every upload, as a GPU would.</summary>
-    sealed class RecordingTextures : ITextureStore
-    {
-        public readonly Dictionary<int, byte[]> Uploads = new();
-        int next = 1;
-        public TextureId Create(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true)
-        {
-            Uploads[next] = rgba[..(width * height * 4)].ToArray();
-            return new TextureId(next++);
-        }
-        public void Update(TextureId id, int x, int y, int width, int height, ReadOnlySpan<byte> rgba) { }
-        public void Delete(TextureId id) { }
-    }
-
     (HeadlessHost host, RecordingTextures textures) Start()
     {
         var host = new HeadlessHost(new HeadlessOptions { ContentRoot = content });
@@ -57,8 +44,6 @@ public sealed class RoundedArtTests : IDisposable
         return (host, textures);
     }
 
-    static byte[] Made(RecordingTextures textures, Sprite sprite) => textures.Uploads[sprite.Texture.Value];
-
     [Theory]
     [InlineData(0f, 0f)]       // the whole picture
     [InlineData(4f, 0.5f)]     // a wide band from its middle
@@ -67,13 +52,13 @@ public sealed class RoundedArtTests : IDisposable
     {
         byte[] alone;
         var (host, textures) = Start();
-        using (host) alone = Made(textures, RoundedArt.Rounded("test/two", 100f, 12f, cropAspect, anchor));
+        using (host) alone = textures.PixelsOf(RoundedArt.Rounded("test/two", 100f, 12f, cropAspect, anchor));
 
         (host, textures) = Start();
         using (host)
         {
             RoundedArt.Rounded("test/big", 400f, 12f);
-            var after = Made(textures, RoundedArt.Rounded("test/two", 100f, 12f, cropAspect, anchor));
+            var after = textures.PixelsOf(RoundedArt.Rounded("test/two", 100f, 12f, cropAspect, anchor));
             Assert.Equal(alone, after);
 
             var source = EngineContext.Current.Assets.Art("test/two", 100f, readable: true);
