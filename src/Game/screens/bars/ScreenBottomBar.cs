@@ -96,18 +96,57 @@ namespace travelGame
             return style;
         }
 
-        static readonly Key[] TabKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5 };
-
-        // Keys 1 to 5 switch the main screens as the tabs do, while no popup asks something (passing notices do not).
+        // The screen keys (1 to 5 unless the player chose others) switch the main screens as the tabs do, and the
+        // pad's bumpers step to the tab beside the open one, while no popup asks something (passing notices do
+        // not). The settings key (the pad's Start) opens the settings, and closes them again.
         protected override void Update()
         {
             if (!IsShowed || GUIController.KeysTakenAbove?.Invoke() == true) return;
-            for (int i = 0; i < TabKeys.Length; i++)
-                if (global::TravelGame.Engine.Input.Input.GetKeyDown(TabKeys[i]) && buttons[i].IsInteractable() && !PopupOpen())
+            if (Controls.Pressed(GameAction.Settings)) ToggleSettings();
+            if (PopupOpen()) return;
+            for (int i = 0; i < Tabs.Length; i++)
+                if (Controls.Pressed(GameAction.ScreenCrew + i) && buttons[i].IsInteractable())
                 {
                     UiKit.PlayClick();
                     OpenScreen(Tabs[i].type);
                 }
+            if (Controls.Pressed(GameAction.PreviousScreen)) StepTab(-1);
+            if (Controls.Pressed(GameAction.NextScreen)) StepTab(1);
+        }
+
+        /// <summary>The next usable tab that way from the open one, wrapping round.</summary>
+        void StepTab(int step)
+        {
+            int from = Array.FindIndex(Tabs, t => t.type == currentTypeScreen);
+            for (int n = 1; n <= Tabs.Length; n++)
+            {
+                int i = ((from + step * n) % Tabs.Length + Tabs.Length) % Tabs.Length;
+                if (!buttons[i].IsInteractable()) continue;
+                UiKit.PlayClick();
+                OpenScreen(Tabs[i].type);
+                return;
+            }
+        }
+
+        static void ToggleSettings()
+        {
+            var gui = GUIController.Instance;
+            var settings = gui.FoundScreen<ScreenPopupSetting>();
+            if (settings == null) return;
+            if (!settings.IsShowed)
+            {
+                if (!PopupOpen()) gui.ShowScreen(settings, false);
+                return;
+            }
+            // Only when nothing asks something over the settings (the Controls page, a new game's question).
+            var screens = gui.Screens;
+            for (int i = screens.Count - 1; i >= 0; i--)
+            {
+                var s = screens[i];
+                if (!s.IsShowed || s.ScreenLayer < ScreenLayer.Popup || s.GetComponent<FocusScope>() == null) continue;
+                if (s == settings) settings.BackButton();
+                return;
+            }
         }
 
         /// <summary>A popup that asks something is open (passing notices are not).</summary>

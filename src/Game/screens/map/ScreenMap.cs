@@ -15,7 +15,7 @@ namespace travelGame
     public sealed class ScreenMap : GUIScreen, IConditionCarParameterListener, IJourneyScreen
     {
         public const float TopBar = 88f, BottomBar = 112f, Edge = 24f, ToolSize = 64f, PauseSize = 84f, GaugeWidth = 300f;
-        const float WheelStep = 0.85f, ClearGap = 16f, BesidePopupSeconds = 0.45f;
+        const float WheelStep = 0.85f, ClearGap = 16f, BesidePopupSeconds = 0.45f, PadPanPerSecond = 900f;
         /// <summary>What the bars, the gauge (its whole column) and the tools (with the pause button) cover.</summary>
         public static readonly ViewInsets Hud = new(Edge + GaugeWidth + ClearGap, TopBar + ClearGap, Edge + PauseSize + ClearGap, BottomBar + ClearGap);
         /// <summary>The same with the city popup open on the right.</summary>
@@ -305,8 +305,11 @@ namespace travelGame
             }
             var input = EngineContext.Current.Input;
             pointer.Process(input, cameraControl, journey!.MapController);
-            if (input.GetKey(Key.Plus) || input.GetKey(Key.Equal) || input.GetKey(Key.KeypadAdd)) ZoomIn();
-            if (input.GetKey(Key.Minus) || input.GetKey(Key.KeypadSubtract)) ZoomOut();
+            if (Controls.Held(GameAction.ZoomIn)) ZoomIn();
+            if (Controls.Held(GameAction.ZoomOut)) ZoomOut();
+            // The pad's right stick pans: a full push crosses the window's height in about a second.
+            if (input.Pad.Connected && input.Pad.RightStick != Vector2.Zero)
+                cameraControl.PanBy(input.Pad.RightStick * (PadPanPerSecond * EngineContext.Current.Time.unscaledDeltaTime * AssetStore.CanvasScale));
             if (input.WheelDelta != 0 && !EventSystem.current.IsPointerOverUi)
                 cameraControl.ZoomAt(input.PointerPosition, MathF.Pow(WheelStep, input.WheelDelta));
         }
