@@ -90,8 +90,9 @@ namespace travelGame
             }
             else
             {
-                label.text = text;
-                label.color = content;
+                // Nothing bound: a faint dash.
+                label.text = text.Length > 0 ? text : "\u2014";
+                label.color = text.Length > 0 ? content : Theme.Ink3;
                 label.fontSize = text.Length > 2 ? height * 0.4f : height * 0.5f;
                 width = Math.Max(height, label.PreferredWidth + height * 0.5f);
             }

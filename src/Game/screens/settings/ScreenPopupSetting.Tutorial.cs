@@ -16,7 +16,7 @@ namespace travelGame
             version.rectTransform.Place(new Vector2(1, 0), new Vector2(-(24 + 56 + 16), 36), new Vector2(420, 48), new Vector2(1, 0));
             replayTutorialButton = UiKit.Button(panel, "ReplayTutorialButton", UiKit.L("Settings_ReplayTutorial"), Theme.Secondary, ReplayTutorial,
                 MaterialIconKind.GestureTap, Theme.ButtonText, FontWeight.Medium);
-            replayTutorialButton.rectTransform.Place(Vector2.Zero, new Vector2(Pad, 590), new Vector2(ColumnWidth, ButtonHeight));
+            replayTutorialButton.rectTransform.Place(Vector2.Zero, new Vector2(Pad, FooterY), new Vector2(ColumnWidth, ButtonHeight));
         }
 
         void ReplayTutorial()
