@@ -178,6 +178,9 @@ namespace travelGame
             return b;
         }
 
+        /// <summary>Shows the last rows of the list.</summary>
+        public void ScrollToEnd() => list.Scroll.normalizedPosition = Vector2.Zero;
+
         /// <summary>Opens the page over the settings.</summary>
         public void Open() => GUIController.Instance.ShowScreen(this, false);
 
