@@ -238,10 +238,14 @@ namespace travelGame
             var name = UiKit.L(ControlAction.Of(row.Action).NameKey);
             Say(string.Format(CultureInfo.InvariantCulture, UiKit.L(pad ? "Controls_PressPad" : "Controls_PressKey"), name), Theme.Teal);
             ControlsManager.Instance.BeginListening();
+            // Nothing may take the key as a press meanwhile (Enter would listen again, the pad's A press a row).
+            EngineContext.Current.Events.SetFocus(null);
+            GetComponent<FocusScope>()!.padNavigates = false;
         }
 
         void StopListening()
         {
+            GetComponent<FocusScope>()!.padNavigates = true;
             if (listeningRow == null) return;
             listeningRow = null;
             if (ControlsManager.IsAwake) ControlsManager.Instance.EndListening();
@@ -312,6 +316,7 @@ namespace travelGame
         {
             var row = listeningRow;
             listeningRow = null;
+            GetComponent<FocusScope>()!.padNavigates = true;
             ControlsManager.Instance.EndListening(key, pad);
             status.text = "";
             ShowTable();
@@ -322,6 +327,7 @@ namespace travelGame
         {
             var row = listeningRow!;
             listeningRow = null;
+            GetComponent<FocusScope>()!.padNavigates = true;
             var manager = ControlsManager.Instance;
             manager.EndListening(key, pad);
             var b = manager.Bindings;
