@@ -19,8 +19,7 @@ internal sealed class FocusNavigator
     readonly List<FocusScope> scopes = new();
     readonly List<Selectable> candidates = new();
     readonly PointerEventData submitEvent = new();
-    Key repeatKey, padRepeatKey;
-    double repeatAt, padRepeatAt;
+    ArrowRepeat keyRepeat, padRepeat;
 
     public FocusNavigator(EventSystem events) => this.events = events;
 
@@ -91,46 +90,59 @@ internal sealed class FocusNavigator
         }
     }
 
-    /// <summary>The pad direction held long enough to repeat this frame, or Key.None.</summary>
-    Key PadRepeated(Gamepad pad)
-    {
-        double now = EngineContext.Current.Time.unscaledTime;
-        for (var k = Key.Left; k <= Key.Down; k++)
-        {
-            if (!pad.GetDirectionDown(k)) continue;
-            padRepeatKey = k;
-            padRepeatAt = now + RepeatDelay;
-            return Key.None;
-        }
-        if (padRepeatKey == Key.None || !pad.GetDirection(padRepeatKey))
-        {
-            padRepeatKey = Key.None;
-            return Key.None;
-        }
-        if (now < padRepeatAt) return Key.None;
-        padRepeatAt = Math.Max(padRepeatAt + RepeatInterval, now);
-        return padRepeatKey;
-    }
 
     /// <summary>The arrow key held long enough to repeat this frame, or Key.None.</summary>
     Key Repeated(InputState input)
     {
-        double now = EngineContext.Current.Time.unscaledTime;
+        int pressed = 0, down = 0;
         for (var k = Key.Left; k <= Key.Down; k++)
         {
-            if (!input.GetKeyDown(k)) continue;
-            repeatKey = k;
-            repeatAt = now + RepeatDelay;
-            return Key.None;
+            if (input.GetKeyDown(k)) pressed |= ArrowRepeat.Bit(k);
+            if (input.GetKey(k)) down |= ArrowRepeat.Bit(k);
         }
-        if (repeatKey == Key.None || !input.GetKey(repeatKey))
+        return keyRepeat.Next(pressed, down);
+    }
+
+    /// <summary>The pad direction held long enough to repeat this frame, or Key.None.</summary>
+    Key PadRepeated(Gamepad pad)
+    {
+        int pressed = 0, down = 0;
+        for (var k = Key.Left; k <= Key.Down; k++)
         {
-            repeatKey = Key.None;
-            return Key.None;
+            if (pad.GetDirectionDown(k)) pressed |= ArrowRepeat.Bit(k);
+            if (pad.GetDirection(k)) down |= ArrowRepeat.Bit(k);
         }
-        if (now < repeatAt) return Key.None;
-        repeatAt = Math.Max(repeatAt + RepeatInterval, now);
-        return repeatKey;
+        return padRepeat.Next(pressed, down);
+    }
+
+    /// <summary>One source of arrows (the keys, the pad) and the one it holds: it repeats after a delay, then steadily.</summary>
+    struct ArrowRepeat
+    {
+        Key held;
+        double at;
+
+        public static int Bit(Key arrow) => 1 << (arrow - Key.Left);
+
+        /// <summary>From the arrows pressed this frame and those down (bits by Bit), the one that repeats now.</summary>
+        public Key Next(int pressed, int down)
+        {
+            double now = EngineContext.Current.Time.unscaledTime;
+            for (var k = Key.Left; k <= Key.Down; k++)
+            {
+                if ((pressed & Bit(k)) == 0) continue;
+                held = k;
+                at = now + RepeatDelay;
+                return Key.None;
+            }
+            if (held == Key.None || (down & Bit(held)) == 0)
+            {
+                held = Key.None;
+                return Key.None;
+            }
+            if (now < at) return Key.None;
+            at = Math.Max(at + RepeatInterval, now);
+            return held;
+        }
     }
 
     static bool HandlerTakes(IKeyHandler handler, Key key, bool shift)

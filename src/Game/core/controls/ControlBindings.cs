@@ -70,71 +70,56 @@ namespace travelGame
         static bool Overlap(GameAction a, GameAction b) => (ControlAction.Of(a).Context & ControlAction.Of(b).Context) != 0;
 
         /// <summary>The other actions heard with this one that have this key.</summary>
-        public List<GameAction> KeyConflicts(GameAction action, Key key)
-        {
-            var found = new List<GameAction>();
-            if (key == Key.None) return found;
-            foreach (var r in ControlAction.All)
-                if (r.Action != action && keys[(int)r.Action] == key && Overlap(action, r.Action)) found.Add(r.Action);
-            return found;
-        }
+        public List<GameAction> KeyConflicts(GameAction action, Key key) => Conflicts(keys, action, key, Key.None);
 
-        public List<GameAction> PadConflicts(GameAction action, PadButton pad)
+        public List<GameAction> PadConflicts(GameAction action, PadButton pad) => Conflicts(pads, action, pad, PadButton.None);
+
+        static List<GameAction> Conflicts<T>(T[] table, GameAction action, T value, T none) where T : struct, Enum
         {
             var found = new List<GameAction>();
-            if (pad == PadButton.None) return found;
+            if (EqualityComparer<T>.Default.Equals(value, none)) return found;
             foreach (var r in ControlAction.All)
-                if (r.Action != action && pads[(int)r.Action] == pad && Overlap(action, r.Action)) found.Add(r.Action);
+                if (r.Action != action && EqualityComparer<T>.Default.Equals(table[(int)r.Action], value) && Overlap(action, r.Action)) found.Add(r.Action);
             return found;
         }
 
         // Changes
 
-        public BindResult TryBindKey(GameAction action, Key key)
-        {
-            if (IsReserved(key, ControlAction.Of(action).Context)) return BindResult.Reserved;
-            if (keys[(int)action] == key) return BindResult.Done;
-            if (KeyConflicts(action, key).Count > 0) return BindResult.Conflict;
-            keys[(int)action] = key;
-            Version++;
-            return BindResult.Done;
-        }
+        public BindResult TryBindKey(GameAction action, Key key) =>
+            TryBind(keys, action, key, IsReserved(key, ControlAction.Of(action).Context), KeyConflicts(action, key));
 
-        public BindResult TryBindPad(GameAction action, PadButton pad)
+        public BindResult TryBindPad(GameAction action, PadButton pad) =>
+            TryBind(pads, action, pad, IsReserved(pad, ControlAction.Of(action).Context), PadConflicts(action, pad));
+
+        BindResult TryBind<T>(T[] table, GameAction action, T value, bool reserved, List<GameAction> conflicts) where T : struct, Enum
         {
-            if (IsReserved(pad, ControlAction.Of(action).Context)) return BindResult.Reserved;
-            if (pads[(int)action] == pad) return BindResult.Done;
-            if (PadConflicts(action, pad).Count > 0) return BindResult.Conflict;
-            pads[(int)action] = pad;
+            if (reserved) return BindResult.Reserved;
+            if (EqualityComparer<T>.Default.Equals(table[(int)action], value)) return BindResult.Done;
+            if (conflicts.Count > 0) return BindResult.Conflict;
+            table[(int)action] = value;
             Version++;
             return BindResult.Done;
         }
 
         /// <summary>Gives the action the key and the actions that had it the action's old key; one that would then
         /// clash with a third is left without a key.</summary>
-        public void SwapKey(GameAction action, Key key)
-        {
-            if (IsReserved(key, ControlAction.Of(action).Context)) return;
-            var others = KeyConflicts(action, key);
-            var old = keys[(int)action];
-            keys[(int)action] = key;
-            foreach (var o in others)
-                keys[(int)o] = IsReserved(old, ControlAction.Of(o).Context) ? Key.None : old;
-            foreach (var o in others)
-                if (KeyConflicts(o, keys[(int)o]).Count > 0) keys[(int)o] = Key.None;
-            Version++;
-        }
+        public void SwapKey(GameAction action, Key key) =>
+            Swap(keys, action, key, Key.None, (k, c) => IsReserved(k, c), KeyConflicts);
 
-        public void SwapPad(GameAction action, PadButton pad)
+        public void SwapPad(GameAction action, PadButton pad) =>
+            Swap(pads, action, pad, PadButton.None, (b, c) => IsReserved(b, c), PadConflicts);
+
+        void Swap<T>(T[] table, GameAction action, T value, T none, Func<T, ControlContext, bool> reserved, Func<GameAction, T, List<GameAction>> conflicts)
+            where T : struct, Enum
         {
-            if (IsReserved(pad, ControlAction.Of(action).Context)) return;
-            var others = PadConflicts(action, pad);
-            var old = pads[(int)action];
-            pads[(int)action] = pad;
+            if (reserved(value, ControlAction.Of(action).Context)) return;
+            var others = conflicts(action, value);
+            var old = table[(int)action];
+            table[(int)action] = value;
             foreach (var o in others)
-                pads[(int)o] = IsReserved(old, ControlAction.Of(o).Context) ? PadButton.None : old;
+                table[(int)o] = reserved(old, ControlAction.Of(o).Context) ? none : old;
             foreach (var o in others)
-                if (PadConflicts(o, pads[(int)o]).Count > 0) pads[(int)o] = PadButton.None;
+                if (conflicts(o, table[(int)o]).Count > 0) table[(int)o] = none;
             Version++;
         }
 

@@ -56,6 +56,10 @@ namespace travelGame
             var row = UiKit.Node("Tabs", bar);
             float width = Tabs.Length * TabWidth + (Tabs.Length - 1) * TabGap;
             row.Place(Center, Vector2.Zero, new Vector2(width, TabHeight));
+            // With the pad in use, its bumpers show at the ends of the tabs.
+            foreach (var (action, side) in new[] { (GameAction.PreviousScreen, -1f), (GameAction.NextScreen, 1f) })
+                ((RectTransform)ActionPrompt.Add(bar, action + "Prompt", action, 40f).transform)
+                    .Place(Center, new Vector2(side * (width / 2 + 48), 0), new Vector2(64, TabHeight));
             buttons = new Toggle[Tabs.Length];
             for (int i = 0; i < Tabs.Length; i++) buttons[i] = Tab(row, i);
             openInventoryButton = buttons[0];
@@ -75,11 +79,14 @@ namespace travelGame
             bool available = MainScreens[i] != null;
             skin.style = available ? Theme.Tab : DisabledTab;
             toggle.interactable = available;
-            var glyph = UiKit.Icon(rt, "Icon", icon, IconSize);
-            glyph.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(IconSize, IconSize), new Vector2(0.5f, 0));
+            // A larger text size takes room from the icon: the label grows, the icon shrinks and rises.
+            float grow = (global::TravelGame.Engine.Hosting.EngineContext.Current.Ui.TextScale - 1f) * 2f;
+            float iconSize = IconSize - 6f * grow, labelHeight = 26f + 12f * grow;
+            var glyph = UiKit.Icon(rt, "Icon", icon, iconSize);
+            glyph.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 12 - 4f * grow), new Vector2(iconSize, iconSize), new Vector2(0.5f, 0));
             var label = UiKit.Label(rt, "Label", UiKit.L(key), Theme.Small, FontWeight.Medium, alignment: TextAlignment.MiddleCenter);
             label.wrap = false;
-            label.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(TabWidth - 16, 26), new Vector2(0.5f, 0));
+            label.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 46 - 6f * grow), new Vector2(TabWidth - 16, labelHeight), new Vector2(0.5f, 0));
             // A press on the open tab turns it off: it is turned on again and its screen shown afresh.
             toggle.onValueChanged.AddListener(_ =>
             {

@@ -90,6 +90,10 @@ namespace travelGame
             var divider = UiKit.Shape(pill, "Divider", 0f, Theme.Cream3);
             divider.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, ToolSize + 4f), new Vector2(ToolSize - 24f, 1f), new Vector2(0.5f, 0));
             zoomOutButton = ZoomButton(pill, "ZoomOut", MaterialIconKind.Minus, ToolSize + 9f);
+            // With the pad in use, the triggers that zoom show beside the pill.
+            foreach (var (action, y) in new[] { (GameAction.ZoomIn, 0f), (GameAction.ZoomOut, ToolSize + 9f) })
+                ((RectTransform)ActionPrompt.Add(pill, action + "Prompt", action, 36f, padOnly: true).transform)
+                    .Place(Vector2.Zero, new Vector2(-56f, y + ToolSize / 2f), new Vector2(48f, ToolSize), new Vector2(0, 0.5f));
             var centre = UiKit.Panel(transform, "CentrePanel", Theme.ButtonRadius).rectTransform;
             centre.Place(new Vector2(1, 0.5f), new Vector2(-Edge, top + pillHeight + gap), new Vector2(ToolSize, ToolSize), new Vector2(1, 0));
             centerCameraButton = UiKit.Button(centre, "CentreButton", null, ZoomStyle, CenterCamera, MaterialIconKind.CrosshairsGps, 30f / 1.15f);
