@@ -12,11 +12,7 @@ namespace travelGame
     public sealed class CharacterInfoUi : Behaviour, IConditionParameterListener, ITargetListener
     {
         public const float WidePortrait = 220f, NarrowPortrait = 160f;
-        const float Pad = 24f, BarHeight = 24f, IconSize = 36f, GoalsWidth = 220f, GoalsHeight = 56f, TitleHeight = 22f;
-        // A need's title grows with the text size; the rows grow with it and the portrait gives way.
-        static float TitleRoom => TitleHeight * global::TravelGame.Engine.Hosting.EngineContext.Current.Ui.TextScale;
-        static float RowHeight => TitleRoom + 4f + BarHeight;
-        static float RowStep => RowHeight + 16f;
+        const float Pad = 24f, RowStep = 66f, RowHeight = 50f, BarHeight = 24f, IconSize = 36f, GoalsWidth = 220f, GoalsHeight = 56f;
         const float MinPortrait = 120f, BarsGap = 12f, GoalsGap = 12f;
         static readonly TypeParameterEnum[] Rows = { TypeParameterEnum.Health, TypeParameterEnum.Hunger, TypeParameterEnum.Happy, TypeParameterEnum.Energy };
 
@@ -95,11 +91,11 @@ namespace travelGame
             rowIcons[i].rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(IconSize, IconSize), new Vector2(0, 0.5f));
             var title = UiKit.Label(row, "Title", "", Theme.Small, FontWeight.Medium);
             title.wrap = false;
-            title.rectTransform.Place(Vector2.Zero, new Vector2(IconSize + 12, 0), new Vector2(220, TitleRoom), Vector2.Zero);
+            title.rectTransform.Place(Vector2.Zero, new Vector2(IconSize + 12, 0), new Vector2(220, 22), Vector2.Zero);
             rowTitles[i] = title;
             var preview = UiKit.Label(row, "Preview", "", Theme.Small, FontWeight.Bold, Theme.Gain, TextAlignment.MiddleRight);
             preview.wrap = false;
-            preview.rectTransform.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(200, TitleRoom), new Vector2(1, 0));
+            preview.rectTransform.Place(new Vector2(1, 0), Vector2.Zero, new Vector2(200, 22), new Vector2(1, 0));
             previewTexts[i] = preview;
             var bar = CharacterParameterUi.Build(row, "Bar");
             bar.Root.AnchorMin = new Vector2(0, 1);
