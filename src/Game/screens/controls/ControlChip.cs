@@ -10,7 +10,7 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ControlChip : Behaviour
+    public sealed class ControlChip : Behaviour, IKeepsOwnColours
     {
         Image face = null!, outline = null!, icon = null!;
         Text label = null!;

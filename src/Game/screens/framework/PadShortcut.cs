@@ -1,5 +1,5 @@
 // The second action of a popup on the pad: X or Y presses the button while its popup has the focus, and while the
-// pad is in use the button shows the X beside its label. A popup's first action is where the focus starts, so A
+// pad is in use the button shows the X after its label. A popup's first action is where the focus starts, so A
 // presses that one.
 using global::TravelGame.Engine.Hosting;
 using global::TravelGame.Engine.Input;
@@ -23,8 +23,8 @@ namespace travelGame
             var shortcut = button.gameObject.GetComponent<PadShortcut>() ?? button.gameObject.AddComponent<PadShortcut>();
             shortcut.button = button;
             var content = button.transform.Find("Content") ?? button.transform;
+            // After the button's own icon and label.
             shortcut.chip = ControlChip.Build(content, "PadShortcut", ChipSize);
-            shortcut.chip.transform.SetSiblingIndex(0);
             shortcut.chip.ShowPad(PadButton.X);
             shortcut.chip.gameObject.SetActive(false);
             return shortcut;

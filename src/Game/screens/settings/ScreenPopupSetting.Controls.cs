@@ -9,7 +9,7 @@ namespace travelGame
 {
     public sealed partial class ScreenPopupSetting
     {
-        const float SegmentsWidth = 236f;
+        const float SegmentsWidth = 300f;
 
         public Button controlsButton = null!;
         readonly List<Button> textSizeButtons = new();
