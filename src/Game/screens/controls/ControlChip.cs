@@ -101,4 +101,9 @@ namespace travelGame
             rt.SizeDelta = new Vector2(width, rt.SizeDelta.Y);
         }
     }
+
+    /// <summary>Marks a graphic that keeps the colour it is given inside a button that tints its content.</summary>
+    public sealed class OwnColours : Behaviour, IKeepsOwnColours
+    {
+    }
 }

@@ -172,6 +172,7 @@ namespace travelGame
             var content = b.transform.Find("Content")!;
             chip = ControlChip.Build(content, "Chip", ChipHeight);
             waiting = UiKit.Label(content, "Waiting", "\u2026", Theme.Body, FontWeight.Bold, Theme.Teal, TextAlignment.MiddleCenter);
+            waiting.gameObject.AddComponent<OwnColours>();
             waiting.wrap = false;
             waiting.rectTransform.SizeDelta = new Vector2(CellWidth - 40, ChipHeight);
             waiting.gameObject.SetActive(false);
@@ -207,15 +208,13 @@ namespace travelGame
 
         void ShowCell(ControlChip chip, Text waiting, Key key, PadButton pad, bool isPad)
         {
-            waiting.gameObject.SetActive(false);
             bool any = isPad ? pad != PadButton.None : key != Key.None;
-            chip.gameObject.SetActive(true);
-            if (!any)
-            {
-                // Nothing bound: a dash where the key would be.
-                chip.ShowKey(Key.None);
-                return;
-            }
+            chip.gameObject.SetActive(any);
+            // Nothing bound: a faint dash where the key would be.
+            waiting.gameObject.SetActive(!any);
+            waiting.text = "\u2014";
+            waiting.color = Theme.Ink3;
+            if (!any) return;
             if (isPad) chip.ShowPad(pad);
             else chip.ShowKey(key);
         }
@@ -234,7 +233,10 @@ namespace travelGame
             listeningPad = pad;
             listenFrom = EngineContext.Current.Time.frameCount + 1;
             (pad ? row.PadChip : row.KeyChip).gameObject.SetActive(false);
-            (pad ? row.PadWaiting : row.KeyWaiting).gameObject.SetActive(true);
+            var waiting = pad ? row.PadWaiting : row.KeyWaiting;
+            waiting.gameObject.SetActive(true);
+            waiting.text = "\u2026";
+            waiting.color = Theme.Teal;
             var name = UiKit.L(ControlAction.Of(row.Action).NameKey);
             Say(string.Format(CultureInfo.InvariantCulture, UiKit.L(pad ? "Controls_PressPad" : "Controls_PressKey"), name), Theme.Teal);
             ControlsManager.Instance.BeginListening();
