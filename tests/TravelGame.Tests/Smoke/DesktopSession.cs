@@ -49,8 +49,8 @@ public sealed class DesktopSession : IDisposable
     public static string? WhyNot()
     {
         if (!OperatingSystem.IsLinux()) return "the desktop smoke test drives X11 and runs on Linux only";
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return Which("xdotool") ? null : "xdotool is not installed";
-        if (!Which("Xvfb")) return "there is no display and Xvfb is not installed (CI installs it)";
+        if (!Which("Xvfb") && !(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }))
+            return "there is no display and Xvfb is not installed (CI installs it)";
         return Which("xdotool") ? null : "xdotool is not installed";
     }
 
@@ -68,7 +68,9 @@ public sealed class DesktopSession : IDisposable
         DataFolder = Path.Combine(Path.GetTempPath(), "mj-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
 
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        // A virtual display of its own whenever Xvfb is there: sessions side by side never share a screen, keys or a
+        // pointer (and a display a test of the window set for this process is never borrowed).
+        var existing = Which("Xvfb") ? null : Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(existing))
         {
             // -noreset: a server whose last client leaves resets, and a window opened just then can fail.
