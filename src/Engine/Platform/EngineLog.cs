@@ -11,10 +11,11 @@ public static class EngineLog
 {
     // Every game of the process logs to its own sinks: the process's logger hands each line to the route of the flow
     // that wrote it (the game's thread and what it started). A thread no game started uses the last route made.
-    sealed class Route(Logger logger, LoggingLevelSwitch level)
+    sealed class Route(Logger logger, LoggingLevelSwitch level, MemorySink memory)
     {
         public readonly Logger Logger = logger;
         public readonly LoggingLevelSwitch Level = level;
+        public readonly MemorySink Memory = memory;
     }
 
     sealed class RoutingSink : ILogEventSink
@@ -72,7 +73,7 @@ public static class EngineLog
             });
         }
         else cfg = Outputs(cfg, dataFolder, console);
-        var made = new Route(cfg.CreateLogger(), level);
+        var made = new Route(cfg.CreateLogger(), level, memory);
         lock (live)
         {
             live.Add(made);
@@ -110,12 +111,23 @@ public static class EngineLog
     /// <summary>Closes the calling flow's log: what it wrote is flushed to its file.</summary>
     public static void Shutdown()
     {
-        var r = route.Value;
-        if (r == null) return;
+        if (route.Value is { } r) Close(r);
+    }
+
+    /// <summary>Closes the log that keeps its lines in that sink (a game that ends while another runs on its flow).</summary>
+    public static void Shutdown(MemorySink memory)
+    {
+        Route? r;
+        lock (live) r = live.Find(x => ReferenceEquals(x.Memory, memory));
+        if (r != null) Close(r);
+    }
+
+    static void Close(Route r)
+    {
         lock (live)
         {
             live.Remove(r);
-            route.Value = null;
+            if (ReferenceEquals(route.Value, r)) route.Value = null;
             if (ReferenceEquals(last, r)) Volatile.Write(ref last, live.Count > 0 ? live[^1] : null);
         }
         UpdateRouterLevel();
