@@ -100,6 +100,9 @@ public sealed class EngineContext
     public string Version { get; init; } = "1.0.0";
     public string ProductName { get; init; } = "Minibus Journey";
     public bool IsDebugBuild { get; }
+
+    /// <summary>The diagnostic lines stay in the log even in a release build (the player asked for them).</summary>
+    public bool KeepLogDetails { get; init; }
     public int SleepTimeout { get; set; }
 
     /// <summary>Fullscreen or windowed; the desktop host puts its window here.</summary>

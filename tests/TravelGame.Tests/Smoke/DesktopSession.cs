@@ -9,7 +9,7 @@ namespace TravelGame.Tests.Smoke;
 
 public sealed class DesktopSession : IDisposable
 {
-    readonly Process? xvfb;
+    readonly VirtualDisplay screen;
     readonly Process game;
     readonly string display;
     readonly string shotFolder;
@@ -92,16 +92,7 @@ public sealed class DesktopSession : IDisposable
     }
 
     /// <summary>Why the session cannot run here (no Xvfb and no display), or null when it can.</summary>
-    public static string? WhyNot()
-    {
-        if (!OperatingSystem.IsLinux()) return "the desktop smoke test drives X11 and runs on Linux only";
-        if (!Which("Xvfb") && !(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }))
-            return "there is no display and Xvfb is not installed (CI installs it)";
-        return Which("xdotool") ? null : "xdotool is not installed";
-    }
-
-    static bool Which(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+    public static string? WhyNot() => VirtualDisplay.WhyNot() ?? (VirtualDisplay.IsInstalled("xdotool") ? null : "xdotool is not installed");
 
     DesktopSession(ITestOutputHelper report, string shotFolder, string prefix, int width, int height, params string[] extraArgs)
     {
@@ -116,25 +107,9 @@ public sealed class DesktopSession : IDisposable
         contentFolder = ContentWithShortWaits(DataFolder + "-content");
         Deployment = travelGame.DeploymentSettings.Load(contentFolder);
 
-        // A virtual display of its own whenever Xvfb is there: sessions side by side never share a screen, keys or a
-        // pointer (and a display a test of the window set for this process is never borrowed).
-        var existing = Which("Xvfb") ? null : Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(existing))
-        {
-            // -noreset: a server whose last client leaves resets, and a window opened just then can fail.
-            // -displayfd: the server takes a free display number itself and tells it, so servers started side by side
-            // (or lock files left by killed ones) never collide.
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
-            {
-                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
-            })!;
-            var number = xvfb.StandardOutput.ReadLineAsync();
-            if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int n))
-                throw new TimeoutException("Xvfb did not tell its display number");
-            display = ":" + n;
-            WaitFor(() => Run("xdpyinfo", "", quiet: true).code == 0, 30, "the virtual display to start");
-        }
-        else display = existing;
+        screen = new VirtualDisplay(width, height);
+        display = screen.Name;
+        WaitFor(() => Run("xdpyinfo", "", quiet: true).code == 0, 30, "the virtual display to start");
 
         var exe = Path.Combine(AppContext.BaseDirectory, "MinibusJourney.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -143,6 +118,7 @@ public sealed class DesktopSession : IDisposable
         psi.ArgumentList.Add(DataFolder);
         psi.ArgumentList.Add("--window");
         psi.ArgumentList.Add($"{width}x{height}");
+        psi.ArgumentList.Add("--log-details");
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment[TravelGame.Engine.Hosting.ContentLocator.Variable] = contentFolder;
@@ -353,16 +329,7 @@ public sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         try { if (!game.HasExited) { game.Kill(true); game.WaitForExit(5000); } } catch { /* already gone */ }
-        // SIGTERM lets Xvfb remove its lock files; a killed server leaves them and its display number is lost.
-        try
-        {
-            if (xvfb is { HasExited: false })
-            {
-                using (var term = Process.Start("kill", "-TERM " + xvfb.Id)) term.WaitForExit(2000);
-                if (!xvfb.WaitForExit(3000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
-            }
-        }
-        catch { /* already gone */ }
+        screen.Dispose();
         try { Directory.Delete(DataFolder, true); } catch { /* a leftover temp folder is harmless */ }
         // Only the links go: the shipped content they point at stays.
         try { Directory.Delete(contentFolder, true); } catch { /* a leftover temp folder is harmless */ }
