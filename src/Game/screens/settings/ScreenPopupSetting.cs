@@ -1,6 +1,7 @@
 // The settings popup of a journey. Left: sound and music (saved at once), the language (the journey reloads in
-// the other language and goes on), and the desktop's fullscreen and reduce-motion switches. Right: the daily gift
-// (with its mark while a gift waits), sign-in or the achievements, rate us, more games and the privacy policy.
+// the other language and goes on), the desktop's fullscreen and reduce-motion switches and the text size. Right: the
+// daily gift (with its mark while a gift waits), sign-in or the achievements, rate us, more games, the privacy policy
+// and the Controls page.
 // Below: a new game, after a confirmation. A web address that is missing or not http(s) disables its button.
 using System.Globalization;
 using System.Numerics;
