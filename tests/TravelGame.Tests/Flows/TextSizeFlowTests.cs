@@ -5,6 +5,7 @@ using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Input;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
+using TravelGame.Tests.Screens;
 using Xunit;
 
 namespace TravelGame.Tests.Flows;
@@ -167,5 +168,34 @@ public class TextSizeFlowTests
         }
 
         Assert.True(w.Problems.Count == 0, string.Join("\n", w.Problems));
+    }
+
+    [Fact]
+    public void A_new_text_size_on_the_road_rebuilds_the_journey_at_that_size_and_the_drive_goes_on_from_where_it_was()
+    {
+        using var s = new CrewSession();
+        var j = s.Journey;
+        var road = s.DriveTheLongestRoad();
+        s.Host.Run(3);
+        int money = DataManager.Instance.Money;
+        s.Host.Tap(Screen<ScreenTopBar>().openSettingButton);
+        s.Host.Run(0.5);
+        var settings = Screen<ScreenPopupSetting>();
+        float driven = j.NavigatorController.PercentDrive;
+        s.Host.Tap(settings.TextSizeButtons[1]);
+        Assert.True(s.Host.RunUntil(() => travelGame.TravelGame.IsAwake && !ReferenceEquals(travelGame.TravelGame.Instance, j)
+            && travelGame.TravelGame.Instance.StateGame == TypeStateGameEnum.Game, 20));
+        s.Host.Run(1);
+
+        Assert.Equal(1.25f, s.Host.Context.Ui.TextScale);
+        Assert.Equal(125, s.Host.Context.Services.Preferences.GetInt(DisplayPreferences.TextSizeKey));
+        var again = Journey.NavigatorController;
+        Assert.True(again.IsOnRoad);
+        Assert.Equal(road.IdPoint, again.NextPoint!.infoPoint.IdPoint);
+        Assert.InRange(again.PercentDrive, driven - 0.02f, driven + 0.02f);
+        Assert.Equal(money, DataManager.Instance.Money);
+        // The sound row's label, set at 24 and with room to grow, is laid out at 30 now.
+        var label = Screen<ScreenPopupSetting>().transform.Find("Panel/SoundRow/Label")!.gameObject.GetComponent<Text>()!;
+        Assert.Equal(Theme.Body * 1.25f, label.Layout.FontSize, 1);
     }
 }
