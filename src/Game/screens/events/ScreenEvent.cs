@@ -77,15 +77,16 @@ namespace travelGame
             OpenQuestion();
         }
 
-        /// <summary>Fills the popup for a plain question: localized keys and what each button does before the popup closes.</summary>
-        public void Init(string keyTitle, string keyMessage, string keyButtonOne, string keyButtonTwo, Action? ActionOne, Action? ActionTwo, string? picturePath = null)
+        /// <summary>Fills the popup for a plain question: localized keys and what each button does before the popup closes
+        /// (no picture; <see cref="SetPicture"/> gives it one).</summary>
+        public void Init(string keyTitle, string keyMessage, string keyButtonOne, string keyButtonTwo, Action? ActionOne, Action? ActionTwo)
         {
             currentEventInfo = null;
             finishGame = TypeFinishGame.None;
             shownName = null;
             if (titleText != null) titleText.text = UiKit.L(keyTitle);
             descriptionText.text = UiKit.L(keyMessage);
-            SetPicture(picturePath);
+            SetPicture(null);
             icon.kind = MaterialIconKind.FlagCheckered;
             SetKind("Event_Kind_End", MaterialIconKind.FlagCheckered, Theme.Teal);
             titleButtonOneText.text = UiKit.L(keyButtonOne);

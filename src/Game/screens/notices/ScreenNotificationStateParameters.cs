@@ -12,9 +12,11 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenNotificationStateParameters : GUIScreen, INotificationView, IJourneyScreen
+    public sealed class ScreenNotificationStateParameters : GUIScreen, INotificationView, IConditionCarParameterListener, IJourneyScreen
     {
         public const float Width = 470f, Height = 108f, SlideDistance = 520f;
+        // At or below this share of the tank or of the condition the car notice's picture is tinted.
+        const float LowShare = 0.25f;
         const float Inset = 24f, Below = 16f, Avatar = 72f, IconSize = 26f, LineHeight = 4f;
         static readonly TypeParameterEnum[] Shown =
             { TypeParameterEnum.Happy, TypeParameterEnum.Health, TypeParameterEnum.Hunger, TypeParameterEnum.Energy, TypeParameterEnum.HealthCar, TypeParameterEnum.Fuel };
@@ -25,11 +27,15 @@ namespace travelGame
         public Vector3 defaultPosition = new(0, -Inset, 0);
 
         RectTransform panel = null!;
-        Image avatar = null!, progress = null!;
+        Image avatar = null!, avatarDisc = null!, progress = null!;
         Text nameText = null!, changesText = null!;
         readonly Image[] icons = new Image[4];
         readonly StringBuilder line = new();
         ControllerNotification? notifications;
+        ControllerCar? car;
+        readonly List<Character> crew = new();
+        readonly List<ParameterDifference> differences = new();
+        float fuelShare = 1f, conditionShare = 1f;
         NotificationConfig? timing;
         bool sliding;
         Action<float>? setProgress;
@@ -59,7 +65,8 @@ namespace travelGame
             panel = UiKit.Panel(transform, "Notice").rectTransform;
             panel.Place(new Vector2(1, 0), new Vector2(hidePosition.X, MainColumn.TopBarHeight + Below), new Vector2(Width, Height), new Vector2(1, 0));
 
-            var disc = UiKit.Shape(panel, "AvatarDisc", Avatar / 2, Theme.Cream2).rectTransform;
+            avatarDisc = UiKit.Shape(panel, "AvatarDisc", Avatar / 2, Theme.Cream2);
+            var disc = avatarDisc.rectTransform;
             disc.Place(new Vector2(0, 0.5f), new Vector2(18, -2), new Vector2(Avatar, Avatar), new Vector2(0, 0.5f));
             avatar = UiKit.Art(disc, "Avatar", "");
             avatar.rectTransform.Fill();
@@ -90,20 +97,52 @@ namespace travelGame
             finished = Finished;
         }
 
-        public void InitJourney(TravelGame game)
+        public void InitJourney(TravelGame game) => Init(new List<Character>(game.ControllerCharacters.CharactersList));
+
+        /// <summary>Set up once per journey with the crew (Girl1, Girl2, the cat): the panel listens to the car and
+        /// takes the notices of the queue.</summary>
+        public void Init(List<Character> characters)
         {
+            var game = TravelGame.Instance;
+            crew.Clear();
+            crew.AddRange(characters);
+            if (car != game.CarController)
+            {
+                if (car.Alive()) car!.RemoveConditionListener(this);
+                car = game.CarController;
+                car.AddConditionListener(this);
+            }
+            // The car tells its listeners where fuel and condition stand.
+            car.ChangeParameter(TypeParameterEnum.Fuel, 0f);
+            car.ChangeParameter(TypeParameterEnum.HealthCar, 0f);
             notifications = game.NotificationController;
             notifications.SetView(this);
+            Withdraw();
         }
 
-        public void ShowNotification(Notification notice, IReadOnlyList<ParameterDifference> differences, NotificationConfig config)
+        /// <summary>A notice about a girl or the cat: false (nothing to show) when no need moved by a whole point.</summary>
+        public bool Init(NotificationPeople notice, NotificationConfig config) =>
+            crew.Exists(c => c.Info.typeCharacters == notice.character) && notice.Differences(differences) && Show(notice, config);
+
+        /// <summary>A notice about the minibus: false when neither fuel nor condition moved by a whole unit.</summary>
+        public bool Init(NotificationCar notice, NotificationConfig config) => notice.Differences(differences) && Show(notice, config);
+
+        /// <summary>The car's fuel and condition shares, kept for the car notice (a low one tints its picture).</summary>
+        public void OnChangeCondition(TypeParameterEnum typeParameterEnum, TypeConditionParameterEnum conditionParameter, float valuePercent)
+        {
+            if (typeParameterEnum == TypeParameterEnum.Fuel) fuelShare = valuePercent;
+            else if (typeParameterEnum == TypeParameterEnum.HealthCar) conditionShare = valuePercent;
+        }
+
+        bool Show(Notification notice, NotificationConfig config)
         {
             Current = notice;
             timing = config;
-            Fill(notice, differences);
+            Fill(notice);
             GUIController.Instance.ShowScreen(this, false);
             Withdraw();
             if (!PopupOpen()) Slide(config);
+            return true;
         }
 
         /// <summary>A notice is waiting for a popup or a message to close.</summary>
@@ -138,22 +177,26 @@ namespace travelGame
             sliding = false;
         }
 
-        void Fill(Notification notice, IReadOnlyList<ParameterDifference> differences)
+        void Fill(Notification notice)
         {
             var game = TravelGame.Instance;
             string art = "", name = "";
+            var disc = Theme.Cream2;
             switch (notice)
             {
                 case NotificationPeople people:
                     var basic = Array.Find(game.basicCharacters, b => b.characterInfo.typeCharacters == people.character);
+                    var member = crew.Find(c => c.Info.typeCharacters == people.character);
                     art = basic?.imageAvatar.Path ?? "";
-                    name = basic == null ? people.character.ToString() : UiKit.L(basic.characterInfo.nameKey);
+                    name = member != null ? UiKit.L(member.Info.nameKey) : people.character.ToString();
                     break;
                 case NotificationCar:
                     art = game.CarController.CurrentCar.ImageCar.Path;
                     name = UiKit.L(game.CarController.CurrentCar.KeyNameCar);
+                    if (Math.Min(fuelShare, conditionShare) <= LowShare) disc = Theme.Red.WithAlpha(0.18f);
                     break;
             }
+            avatarDisc.color = disc;
             avatar.GetComponent<CrispArt>()!.path = art;
             avatar.rectTransform.Fill(notice is NotificationCar ? 6 : 0, 0, notice is NotificationCar ? 6 : 0, 0);
             nameText.text = name;
@@ -207,6 +250,7 @@ namespace travelGame
         {
             Tween.KillTweensOf(this);
             if (notifications.Alive()) notifications!.SetView(null);
+            if (car.Alive()) car!.RemoveConditionListener(this);
         }
     }
 }
