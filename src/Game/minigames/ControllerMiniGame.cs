@@ -118,7 +118,7 @@ namespace travelGame
         {
             State = RunState.Finished;
             currentMiniGame!.FinishGame(progress);
-            pendingReward = (int)currentMiniGame.GetReward();
+            pendingReward = Dollars.Truncated(currentMiniGame.GetReward());
             pendingProgress = progress;
             Log.Information("Mini-game {Level} finished at {Progress:0.##} with {Reward}$", currentMiniGame.MiniGameEnum, progress, pendingReward);
         }

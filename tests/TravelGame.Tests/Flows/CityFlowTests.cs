@@ -54,7 +54,7 @@ public class CityFlowTests
         Assert.True(s.Host.RunUntil(() => !s.Journey.WorkController.IsWorking, job.timerWork + 3));
         s.Host.Run(0.2);
         Assert.False(s.City.Work.IsShown);
-        Assert.Equal(money + Work.RoundPay(52f * s.Here.ExchangeRateIndex), s.Money);
+        Assert.Equal(money + Dollars.Rounded(52 * Dollars.Exact(s.Here.ExchangeRateIndex)), s.Money);
         Assert.True(s.Journey.TimeController.CurrentTime - clock >= TimeSpan.FromSeconds(job.timeGameWork));
         Assert.Equal(energy - 16f, s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy), 1);
     }
@@ -145,7 +145,7 @@ public class CityFlowTests
         money = s.Money;
         TakeJob(s, TypePlaceEmum.Hostel);
         Assert.True(s.Host.RunUntil(() => !s.Journey.WorkController.IsWorking, 20));
-        Assert.Equal(money + Work.RoundPay(52f * s.Here.ExchangeRateIndex), s.Money);
+        Assert.Equal(money + Dollars.Rounded(52 * Dollars.Exact(s.Here.ExchangeRateIndex)), s.Money);
 
         // The album holds the city's souvenir.
         s.Crew.Tab(MainScreenType.Collection);

@@ -53,6 +53,14 @@ public class StreetGamesFlowTests
         public void Dispose() => game.Dispose();
     }
 
+    // What the n-th hit adds to the whole dollars paid: "+1$", "+2$", or nothing.
+    static string GainOf(MiniGameGuitar level, int hit)
+    {
+        decimal each = level.GetReward() / hit;
+        int added = (int)decimal.Truncate(each * hit) - (int)decimal.Truncate(each * (hit - 1));
+        return added > 0 ? $"+{added}$" : "";
+    }
+
     static readonly Key[][] LaneKeys = { new[] { Key.Left, Key.A }, new[] { Key.Down, Key.S }, new[] { Key.Right, Key.D } };
 
     [Fact]
@@ -83,9 +91,13 @@ public class StreetGamesFlowTests
         Assert.Contains(first, screen.Points);
         Assert.Equal(0f, level.CountSuccessfulClick);
         first.Y = ScreenMiniGameGuitar.HitY + 10f;
+        var firstLane = first.Lane!;
         first.PointerDown();
         Assert.DoesNotContain(first, screen.Points);
         Assert.Equal(1f, level.CountSuccessfulClick);
+        // The splash shows the whole dollars the hit added to what is paid, never a fraction of one.
+        Assert.Equal(GainOf(level, 1), firstLane.Splash.Gain.text);
+        Assert.DoesNotContain(".", firstLane.Splash.Gain.text);
 
         bool clicked = false;
         int missed = 0;

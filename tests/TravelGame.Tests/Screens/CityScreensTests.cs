@@ -66,7 +66,7 @@ public class CityScreensTests
         info.Init(job);
         Assert.Equal(4, info.parameters.Count(p => p.panelTransform.gameObject.activeSelf));
         // The offer shows what the job will pay: 52 at Lisbon's 1.05 pays 55 (54.6 rounded), not 54.
-        Assert.Equal($"+{Work.RoundPay(52 * s.Here.ExchangeRateIndex)}$", info.priceText.text);
+        Assert.Equal($"+{Dollars.Rounded(52 * Dollars.Exact(s.Here.ExchangeRateIndex))}$", info.priceText.text);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public class CityScreensTests
         using var s = new CitySession();
         s.SetMoney(500);
         var good = s.Crew.Inventory.GetInfoObject(type)!;
-        int buy = (int)MathF.Round(good.Cost * s.Here.ExchangeRateIndex, MidpointRounding.ToEven);
+        int buy = (int)decimal.Round(good.Cost * (decimal)s.Here.ExchangeRateIndex, MidpointRounding.ToEven);
         Assert.True(buy >= good.Cost, "buying may never be cheaper than selling");
         s.Open(TypePlaceEmum.Market);
         var market = s.Screen<ScreenPopupMark>();
