@@ -215,6 +215,33 @@ public class TutorialFlowTests
         Assert.False(Tips.IsBusy);
     }
 
+    [Fact]
+    public void A_tip_that_pauses_stops_the_clock_until_it_closes_and_every_later_tip_sets_normal_speed_when_it_closes()
+    {
+        using var s = new TutorialSession();
+        s.Game.SkipTutorial();
+        s.PressKey(Key.Escape);
+        s.Host.Run(0.5);
+        Tips.ShowTip(new AddSituationalTips { IdSituationalTip = 40, message = "Tip_Map", isNeedPause = true }, null, null);
+        Assert.True(s.Host.RunUntil(() => Tips.ShownId == 40, 5));
+        Assert.Equal(0f, Time.timeScale);
+        s.PressKey(Key.Escape);
+        s.Host.Run(0.5);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(Tips.isSetedPause);
+
+        // Something slowed the game since; a tip that does not pause still brings back normal speed.
+        Time.timeScale = 0.5f;
+        Tips.ShowTip(new AddSituationalTips { IdSituationalTip = 41, message = "Tip_Map" }, null, null);
+        Assert.True(s.Host.RunUntil(() => Tips.ShownId == 41, 5));
+        Assert.Equal(0.5f, Time.timeScale);
+        s.PressKey(Key.Escape);
+        s.Host.Run(0.5);
+
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(Tips.isSetedPause);
+    }
+
     static class Global
     {
         public const int LastStep = global::travelGame.Tutorial.LastStep;

@@ -123,7 +123,7 @@ namespace travelGame
             return ScreenBottomBar.PopupOpen();
         }
 
-        /// <summary>Stops game time when it runs at normal speed.</summary>
+        /// <summary>Stops game time when it runs at normal speed, and remembers for good that a tip did.</summary>
         public void SetPause()
         {
             if (Time.timeScale != 1f) return;
@@ -183,12 +183,8 @@ namespace travelGame
                 if (currentTip == tip) currentTip = null;
                 if (!IsShowing) GUIController.Instance.FoundScreen<ScreenTips>()?.Close();
             });
-            if (isSetedPause)
-            {
-                // Only the pause this controller set is lifted, and only once.
-                isSetedPause = false;
-                Time.timeScale = 1f;
-            }
+            // Once a tip has paused the game, every tip that closes sets the speed back to normal, paused or not.
+            if (isSetedPause) Time.timeScale = 1f;
             Log.Information("Tip {Id} closed", id);
             Guarded(clickAction, id);
             Guarded(endAction, id);
