@@ -121,6 +121,42 @@ public class EventFlowTests
         Assert.True(play.Events.CanEvent);
     }
 
+    [Theory]
+    [InlineData(-0.3)]
+    [InlineData(0.05)]
+    public void Escape_pressed_before_a_road_event_had_fully_appeared_answers_nothing_and_a_fresh_press_takes_the_first_answer(double downAt)
+    {
+        using var play = new Play();
+        play.SetOff();
+        play.Host.Run(0.5);
+        var input = play.Host.Context.Input;
+        // Escape goes down on the map (or while the popup is still coming in) and is let go once it is in full view.
+        if (downAt < 0)
+        {
+            input.SetKey(Key.Escape, true);
+            play.Host.Run(-downAt);
+        }
+        play.Events.StartEvent();
+        Assert.True(play.Popup.IsShowed);
+        if (downAt >= 0)
+        {
+            play.Host.Run(downAt);
+            input.SetKey(Key.Escape, true);
+        }
+        play.Host.Run(0.6);
+        input.SetKey(Key.Escape, false);
+        play.Host.Run(0.4);
+
+        Assert.True(play.Popup.IsShowed);
+        Assert.False(play.Popup.IsOutcomeShown);
+        Assert.False(play.Screen<ScreenMessageExit>().IsShowed);
+        Assert.Equal(StateGameEnum.Event, GameManager.Instance.CurrentStateGame);
+
+        play.Key(Key.Escape);
+        Assert.True(play.Popup.IsOutcomeShown);
+        Assert.Same(play.Events.CurrentEvent!.actionOne, play.Popup.ShownAnswer);
+    }
+
     // Sets both girls' happiness to nothing until the ending it calls for is the event shown (others it calls for
     // first get their first answer with Escape).
     static EventInfoNormal LoseHappiness(Play play)

@@ -330,6 +330,9 @@ namespace travelGame
                 CloseOutcome();
                 return;
             }
+            // A back key that went down before the question had fully appeared was meant for what was there before
+            // (the map, the menu, quitting): it answers nothing the player has not seen.
+            if (GUIController.Instance.BackKeyDownAt < AppearedAt) return;
             if (!isEventEnd)
             {
                 actionOne?.Invoke();

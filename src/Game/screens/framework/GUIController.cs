@@ -58,8 +58,12 @@ namespace travelGame
             screen.gameObject.SetActive(false);
         }
 
+        /// <summary>Real time the back key last went down: a screen can tell a press meant for it from one begun before it appeared.</summary>
+        public double BackKeyDownAt { get; private set; } = double.NegativeInfinity;
+
         protected override void Update()
         {
+            if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.Escape)) BackKeyDownAt = global::TravelGame.Engine.Loop.Time.realtimeSinceStartupAsDouble;
             if (!global::TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape) || KeysTakenAbove?.Invoke() == true) return;
             if (BackKeyInterceptor?.Invoke() == true) return;
             for (int i = screens.Count - 1; i >= 0; i--)

@@ -40,6 +40,9 @@ namespace travelGame
 
         public RectTransform rectTransform => (RectTransform)transform;
 
+        /// <summary>Real time at which the screen had fully appeared (its effect over); infinity while it is still coming in.</summary>
+        public double AppearedAt { get; private set; } = double.NegativeInfinity;
+
         ScreenEffects Effects => GetComponent<ScreenEffects>() ?? AddComponent<ScreenEffects>();
 
         // Overridable steps
@@ -59,6 +62,7 @@ namespace travelGame
         public void Show()
         {
             showed = true;
+            AppearedAt = double.PositiveInfinity;
             GetComponent<FocusScope>()?.Forget();
             gameObject.SetActive(true);
             Effects.Appear(appearEffect, panelScreenTransform);
@@ -103,7 +107,13 @@ namespace travelGame
 
         public bool IsCanShowTip(int id) => !EngineContext.Current.Services.Preferences.HasKey(TipSaveKey(id));
 
-        internal void NotifyAppearEnded() => EndAppearEffect();
+        internal void MarkAppeared() => AppearedAt = global::TravelGame.Engine.Loop.Time.realtimeSinceStartupAsDouble;
+
+        internal void NotifyAppearEnded()
+        {
+            MarkAppeared();
+            EndAppearEffect();
+        }
         internal void NotifyHideEnded() => EndHideEffect();
 
         /// <summary>Sets up the screen root: stretched over the canvas, in its layer.</summary>
