@@ -205,6 +205,48 @@ public class CityScreensTests
         Assert.Equal(inStock, s.Crew.Inventory.InventoryCityList.Count(g => g.InventoryObjectType == type));
     }
 
+    static InventoryObjectEnum?[] Kinds(ScreenPopupMark market) =>
+        market.inventoryObjects.Select(c => c.IsFull() ? c.currentInventoryObject!.CurrentInventoryObject!.InventoryObjectType : (InventoryObjectEnum?)null).ToArray();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trade_leaves_the_other_goods_where_they_are_and_the_cells_close_up_when_the_market_opens_again(bool buyOut)
+    {
+        using var s = new CitySession();
+        s.SetMoney(999);
+        s.Open(TypePlaceEmum.Market);
+        var market = s.Screen<ScreenPopupMark>();
+        var trade = s.Screen<ScreenItemBuySellPopup>();
+        var before = Kinds(market);
+        // The last cell of a kind that is followed by another kind (buying it buys that kind out), or a cell in the
+        // middle of a kind with three or more.
+        int k = buyOut
+            ? Enumerable.Range(0, before.Length - 1).First(i => before[i] != null && before[i + 1] != null && before[i + 1] != before[i])
+            : Enumerable.Range(1, before.Length - 2).First(i => before[i] != null && before[i - 1] == before[i] && before[i + 1] == before[i]);
+        var kind = before[k]!.Value;
+
+        s.Tap(market.inventoryObjects[k].currentInventoryObject!);
+        s.Tap(trade.buyOrSellButton);
+
+        var after = Kinds(market);
+        var expected = before.ToArray();
+        expected[k] = null;
+        Assert.Equal(expected, after);
+        Assert.Equal(before.Count(t => t == kind) - 1, s.Crew.Inventory.InventoryCityList.Count(g => g.InventoryObjectType == kind));
+        // A second click at the next cell opens the good that was there.
+        s.Tap(market.inventoryObjects[k + 1].currentInventoryObject!);
+        Assert.True(trade.IsShowed);
+        Assert.Equal(before[k + 1], trade.currentObject!.InventoryObjectType);
+        s.Tap(trade.closeButton);
+
+        s.Tap(market.closeButton);
+        s.Open(TypePlaceEmum.Market);
+        var packed = Kinds(market);
+        Assert.Equal(before.Where(t => t != null).Count() - 1, packed.TakeWhile(t => t != null).Count());
+        Assert.All(packed.SkipWhile(t => t != null), t => Assert.Null(t));
+    }
+
     [Theory]
     [InlineData(InventoryObjectEnum.Petrol, InventoryObjectEnum.Food)]
     [InlineData(InventoryObjectEnum.Food, InventoryObjectEnum.Petrol)]
