@@ -265,6 +265,32 @@ public class EventFlowTests
         Assert.True(finish.GetProperty("NEW_GAME").GetBoolean());
     }
 
+    [Fact]
+    public void The_ending_question_after_a_road_event_whose_answer_was_refused_offers_both_ways_on()
+    {
+        using var play = new Play();
+        // A road event whose second answer costs more than the crew has: that answer is greyed, with its reason.
+        var costly = play.Events.RandomEvents.First(e => e.actionTwo.MoneyChange < 0);
+        DataManager.Instance.SpendMoney(DataManager.Instance.Money);
+        play.Events.StartEvent(costly.IdEvent, TypeEventEnum.Random);
+        play.Host.Run(0.5);
+        Assert.False(play.Popup.actionTwoButton.interactable);
+        Assert.True(play.Popup.IsNoteShown);
+        play.Tap(play.Popup.actionOneButton);
+        play.Tap(play.Popup.outcomeButton, 1.0);
+        Assert.False(play.Popup.IsShowed);
+
+        play.Journey.TargetTravelController.CheckGlobalTarget();
+        Assert.True(play.Host.RunUntil(() => play.Popup.IsShowed, 3));
+        play.Host.Run(0.4);
+
+        Assert.True(play.Popup.actionOneButton.interactable);
+        Assert.True(play.Popup.actionTwoButton.interactable);
+        Assert.False(play.Popup.IsNoteShown);
+        play.Tap(play.Popup.actionTwoButton);
+        Assert.True(play.Screen<ScreenJourneySummary>().IsShowed);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -93,6 +93,8 @@ namespace travelGame
             titleButtonTwoText.text = UiKit.L(keyButtonTwo);
             SetIcon(actionOneButton, MaterialIconKind.Navigation);
             SetIcon(actionTwoButton, MaterialIconKind.Restart);
+            // Both ways on are open: an answer a road event greyed before must not stay greyed here.
+            actionOneButton.interactable = actionTwoButton.interactable = true;
             isEventEnd = false;
             actionOne = questionOne = ActionOne;
             questionTwo = ActionTwo;
