@@ -2,6 +2,7 @@
 // earned on arrival and announced, a whole visit (a meal, petrol bought and used on the minibus, a good sold, a
 // hostel job, the album), and every city's place popups fitting their texts in both languages.
 using travelGame;
+using TravelGame.Engine.Input;
 using TravelGame.Engine.Hosting;
 using TravelGame.Tests.Screens;
 using Xunit;
@@ -11,6 +12,26 @@ namespace TravelGame.Tests.Flows;
 public class CityFlowTests
 {
     const int Porto = 2;
+
+    [Fact]
+    public void While_the_crew_works_the_map_offers_no_drive_and_says_why()
+    {
+        using var s = new CitySession();
+        TakeJob(s, TypePlaceEmum.Hostel);
+        Assert.True(s.Journey.WorkController.IsWorking);
+
+        foreach (var key in new[] { Key.Digit4, Key.Right, Key.Enter })
+        {
+            s.Host.PressKey(key);
+            s.Host.Run(0.6);
+        }
+        var info = s.Screen<ScreenPopupInfoCity>();
+
+        Assert.True(info.IsShowed);
+        Assert.True(info.nextButton.gameObject.activeInHierarchy);
+        Assert.False(info.nextButton.IsInteractable());
+        Assert.NotNull(s.Host.FindText("The crew is at work: the drive can start once the job is done."));
+    }
 
     static void TakeJob(CitySession s, TypePlaceEmum place)
     {
