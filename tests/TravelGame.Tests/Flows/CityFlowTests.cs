@@ -33,6 +33,58 @@ public class CityFlowTests
         Assert.NotNull(s.Host.FindText("The crew is at work: the drive can start once the job is done."));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_a_jobs_details_over_a_place_gives_the_keys_back_to_the_button_that_opened_them(bool byKeyboard)
+    {
+        using var s = new CitySession();
+        s.Open(TypePlaceEmum.Hostel);
+        var place = s.Screen<ScreenPopupRest>();
+        var events = s.Host.Context.Events;
+        if (byKeyboard)
+        {
+            for (int i = 0; i < 20 && events.Focused != place.workButton; i++) s.Host.PressKey(Key.Tab);
+            Assert.Same(place.workButton, events.Focused);
+            s.Host.PressKey(Key.Enter);
+            s.Host.Run(0.4);
+        }
+        else s.Tap(place.workButton);
+        var info = s.Screen<ScreenInfoWork>();
+        Assert.True(info.IsShowed);
+        Assert.Same(info.startWorkButton, events.Focused);
+
+        s.Host.PressKey(Key.Escape);
+        s.Host.Run(0.4);
+        Assert.False(info.IsShowed);
+        Assert.True(place.IsShowed);
+        Assert.Same(place.workButton, events.Focused);
+
+        // Taking the job closes its details for the crew popup; leaving that comes back to the place's job button.
+        s.Host.PressKey(Key.Enter);
+        s.Host.Run(0.4);
+        s.Host.PressKey(Key.Enter);
+        s.Host.Run(0.4);
+        var crew = s.Screen<ScreenSelectCharacterWork>();
+        Assert.True(crew.IsShowed);
+        s.Host.PressKey(Key.Escape);
+        s.Host.Run(0.4);
+        Assert.False(crew.IsShowed);
+        Assert.Same(place.workButton, events.Focused);
+
+        // A message over the place (a dish the crew cannot pay for) gives the keys back to the dish.
+        s.SetMoney(0);
+        var dish = place.currentProducts.First(p => p.cost > 0);
+        events.SetFocus(dish.buyButton);
+        s.Host.PressKey(Key.Enter);
+        s.Host.Run(0.4);
+        Assert.True(s.Screen<ScreenMessage>().IsShowed);
+        s.Host.PressKey(Key.Escape);
+        s.Host.Run(0.4);
+        Assert.False(s.Screen<ScreenMessage>().IsShowed);
+        Assert.Same(dish.buyButton, events.Focused);
+    }
+
     static void TakeJob(CitySession s, TypePlaceEmum place)
     {
         s.Open(place);

@@ -109,7 +109,7 @@ public class CrewFlowTests
     }
 
     [Fact]
-    public void The_keys_reach_a_good_open_its_popup_and_close_it()
+    public void The_keys_reach_a_good_open_its_popup_and_closing_it_gives_them_back_to_the_good()
     {
         using var s = new CrewSession();
         var crew = s.Screen<ScreenCharacters>();
@@ -127,6 +127,7 @@ public class CrewFlowTests
         s.Host.Run(0.4);
         Assert.False(popup.IsShowed);
         Assert.Equal(1, s.Count(Coffee));
+        Assert.Same(coffee, s.Host.Context.Events.Focused);
     }
 
     [Theory]

@@ -77,6 +77,7 @@ namespace travelGame
 
         public void Hide()
         {
+            if (showed && GUIController.IsAwake) GUIController.Instance.ScreenHidden(this);
             showed = false;
             Effects.Disappear(fadeEffect, panelScreenTransform);
             OnHide();
