@@ -73,6 +73,20 @@ namespace travelGame
             }
         }
 
+        /// <summary>
+        /// The notice on screen is told afresh from its older snapshot, which takes in what a waiting notice about the
+        /// same girl, cat or car would say: that one is dropped.
+        /// </summary>
+        public void MergeWaitingInto(Notification shown)
+        {
+            currentNotifications.RemoveAll(n => n switch
+            {
+                NotificationPeople p => shown is NotificationPeople s && s.character == p.character,
+                NotificationCar => shown is NotificationCar,
+                _ => false,
+            });
+        }
+
         /// <summary>The panel has slid out: the next notice follows.</summary>
         public void EndShow()
         {

@@ -2,7 +2,9 @@
 // changed ("+5 happiness, −12 energy"). It slides in, stays while a line runs out, slides away, and then asks the
 // notice queue for the next one, so notices come one at a time. It never takes the pointer. A notice waits while a
 // popup or a message is open (the arrival popup, an event's answer, the exit question) and slides in once it closes;
-// one already in view when such a popup opens steps back out and comes again in full afterwards.
+// one already in view when such a popup opens steps back out and comes again in full afterwards. A notice that
+// waited is told afresh from its snapshot when it comes back: what moved since is shown (a later notice about the
+// same one is merged into it), and one whose values are back where they were is dropped.
 using System.Numerics;
 using System.Text;
 using TravelGame.Engine.Graphics;
@@ -153,7 +155,20 @@ namespace travelGame
             if (Current == null || timing == null) return;
             bool blocked = PopupOpen();
             if (blocked && sliding) Withdraw();
-            else if (!blocked && !sliding) Slide(timing);
+            else if (!blocked && !sliding) Resume(Current, timing);
+        }
+
+        // Back from behind a popup: the notice says what is true now, or nothing at all.
+        void Resume(Notification notice, NotificationConfig config)
+        {
+            if (!notice.Differences(differences))
+            {
+                Finished();
+                return;
+            }
+            if (notifications.Alive()) notifications!.MergeWaitingInto(notice);
+            Fill(notice);
+            Slide(config);
         }
 
         // Another screen of the popup or message layers is open.
