@@ -209,42 +209,40 @@ public class CityScreensTests
         market.inventoryObjects.Select(c => c.IsFull() ? c.currentInventoryObject!.CurrentInventoryObject!.InventoryObjectType : (InventoryObjectEnum?)null).ToArray();
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_trade_leaves_the_other_goods_where_they_are_and_the_cells_close_up_when_the_market_opens_again(bool buyOut)
+    [InlineData(3, InventoryObjectEnum.Petrol)]
+    [InlineData(1, InventoryObjectEnum.Food)]
+    [InlineData(2, InventoryObjectEnum.Food)]
+    public void A_trade_leaves_the_goods_where_they_are_and_the_cells_close_up_when_the_market_opens_again(int cell, InventoryObjectEnum secondClick)
     {
         using var s = new CitySession();
         s.SetMoney(999);
+        var inventory = s.Crew.Inventory;
+        inventory.ClearObjectInCity();
+        foreach (var type in new[] { InventoryObjectEnum.Food, InventoryObjectEnum.Food, InventoryObjectEnum.Food, InventoryObjectEnum.Coffee, InventoryObjectEnum.Petrol, InventoryObjectEnum.Petrol })
+            inventory.AddObjectInCity(type);
         s.Open(TypePlaceEmum.Market);
         var market = s.Screen<ScreenPopupMark>();
         var trade = s.Screen<ScreenItemBuySellPopup>();
-        var before = Kinds(market);
-        // The last cell of a kind that is followed by another kind (buying it buys that kind out), or a cell in the
-        // middle of a kind with three or more.
-        int k = buyOut
-            ? Enumerable.Range(0, before.Length - 1).First(i => before[i] != null && before[i + 1] != null && before[i + 1] != before[i])
-            : Enumerable.Range(1, before.Length - 2).First(i => before[i] != null && before[i - 1] == before[i] && before[i + 1] == before[i]);
-        var kind = before[k]!.Value;
+        InventoryObjectEnum? F = InventoryObjectEnum.Food, C = InventoryObjectEnum.Coffee, P = InventoryObjectEnum.Petrol;
+        Assert.Equal(new[] { F, F, F, C, P, P }, Kinds(market).Take(6));
 
-        s.Tap(market.inventoryObjects[k].currentInventoryObject!);
+        // The only coffee (bought out: its cell stays empty) or a sandwich among three (sandwiches stay under the pointer,
+        // the last other sandwich cell empties).
+        s.Tap(market.inventoryObjects[cell].currentInventoryObject!);
         s.Tap(trade.buyOrSellButton);
 
-        var after = Kinds(market);
-        var expected = before.ToArray();
-        expected[k] = null;
-        Assert.Equal(expected, after);
-        Assert.Equal(before.Count(t => t == kind) - 1, s.Crew.Inventory.InventoryCityList.Count(g => g.InventoryObjectType == kind));
-        // A second click at the next cell opens the good that was there.
-        s.Tap(market.inventoryObjects[k + 1].currentInventoryObject!);
+        var expected = cell == 3 ? new[] { F, F, F, null, P, P } : cell == 2 ? new[] { F, null, F, C, P, P } : new[] { F, F, null, C, P, P };
+        Assert.Equal(expected, Kinds(market).Take(6));
+        // A second click where the player clicked (or on the next good, where the coffee was bought out) opens the good
+        // that was there before.
+        s.Tap(market.inventoryObjects[cell == 3 ? 4 : cell].currentInventoryObject!);
         Assert.True(trade.IsShowed);
-        Assert.Equal(before[k + 1], trade.currentObject!.InventoryObjectType);
+        Assert.Equal(secondClick, trade.currentObject!.InventoryObjectType);
         s.Tap(trade.closeButton);
 
         s.Tap(market.closeButton);
         s.Open(TypePlaceEmum.Market);
-        var packed = Kinds(market);
-        Assert.Equal(before.Where(t => t != null).Count() - 1, packed.TakeWhile(t => t != null).Count());
-        Assert.All(packed.SkipWhile(t => t != null), t => Assert.Null(t));
+        Assert.Equal(expected.Where(t => t != null).Append(null), Kinds(market).Take(6));
     }
 
     [Theory]

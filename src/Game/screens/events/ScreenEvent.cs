@@ -325,6 +325,10 @@ namespace travelGame
         }
 
         /// <summary>The outcome goes on; a plain question takes its first button; a road event its first answer, video and all.</summary>
+        // Escape answers: one that went down before the question had fully appeared was meant for what was there
+        // before (the map, quitting), so it answers nothing the player has not seen.
+        public override bool TakesEarlyBackKey => false;
+
         public override void BackButton()
         {
             if (IsOutcomeShown)
@@ -332,9 +336,6 @@ namespace travelGame
                 CloseOutcome();
                 return;
             }
-            // A back key that went down before the question had fully appeared was meant for what was there before
-            // (the map, the menu, quitting): it answers nothing the player has not seen.
-            if (GUIController.Instance.BackKeyDownAt < AppearedAt) return;
             if (!isEventEnd)
             {
                 actionOne?.Invoke();

@@ -77,7 +77,7 @@ namespace travelGame
                 var s = screens[i];
                 if (s.IsShowed && !s.IgnoreLastScreen)
                 {
-                    s.BackButton();
+                    if (s.TakesEarlyBackKey || BackKeyDownAt >= s.AppearedAt) s.BackButton();
                     return;
                 }
             }

@@ -54,6 +54,9 @@ namespace travelGame
         public virtual void EndAppearEffect() { }
         public virtual void EndHideEffect() { }
 
+        /// <summary>Whether a back key that went down before the screen had fully appeared still reaches it.</summary>
+        public virtual bool TakesEarlyBackKey => true;
+
         /// <summary>The back key while this screen is the topmost open one: by default, ask whether to quit.</summary>
         public virtual void BackButton() => GUIController.Instance.ShowScreen<ScreenMessageExit>(false);
 

@@ -1,8 +1,9 @@
 // The city's market: the buy tab lists what the market holds, the sell tab the crew's own goods, each good in a cell
 // with its price under it. A tap opens the trading popup; goods cannot be dragged here. The stock is drawn anew by
 // the destination-point controller whenever the city's offers are renewed; this screen only shows it. A trade leaves
-// the goods where they are (a bought-out cell stays empty, so a second click lands on what it did before); the cells
-// close up when the market is opened again or the tab changes.
+// the goods where they are: the kind under the pointer stays there while any is left, and a kind bought out leaves
+// its cell empty, so a second click never lands on something else; the cells close up when the market is opened
+// again or the tab changes.
 using System.Globalization;
 using System.Numerics;
 using Material.Icons;
@@ -212,8 +213,8 @@ namespace travelGame
 
         /// <summary>
         /// After a trade: every cell keeps its good while the shown list still holds that many of its kind; one more
-        /// than it holds leaves a cell empty (the traded cell first, then the last of that kind), and a good the list
-        /// gained goes into the first empty cell. The keyboard stays on the traded cell, or the nearest good.
+        /// than it holds leaves the last other cell of that kind empty (the traded one once its kind is gone), and a
+        /// good the list gained goes into the first empty cell. The keyboard stays on the traded cell, or the nearest good.
         /// </summary>
         void Refresh()
         {
@@ -231,17 +232,14 @@ namespace travelGame
             foreach (var (type, count) in shown)
             {
                 int extra = count - left.GetValueOrDefault(type);
-                if (extra > 0 && tradedCell >= 0 && TypeIn(inventoryObjects[tradedCell]) == type)
-                {
-                    Empty(tradedCell);
-                    extra--;
-                }
+                // The last cells of the kind go first, the traded one only when nothing else of its kind is left.
                 for (int i = inventoryObjects.Length - 1; i >= 0 && extra > 0; i--)
-                    if (TypeIn(inventoryObjects[i]) == type)
+                    if (i != tradedCell && TypeIn(inventoryObjects[i]) == type)
                     {
                         Empty(i);
                         extra--;
                     }
+                if (extra > 0 && tradedCell >= 0 && TypeIn(inventoryObjects[tradedCell]) == type) Empty(tradedCell);
             }
             foreach (var good in goods)
             {
