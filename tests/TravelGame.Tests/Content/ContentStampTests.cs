@@ -28,7 +28,7 @@ public sealed class ContentStampTests : IDisposable
 
     [Theory]
     [InlineData("art/paintings/painting01.svg", "edit")]
-    [InlineData("art/souvenirs/lisbon.svg", "delete")]
+    [InlineData("art/souvenirs/porto.svg", "delete")]
     [InlineData("art/events/new.svg", "add")]
     [InlineData("config/world.json", "edit")]
     [InlineData("map/europe.json", "edit")]
@@ -38,8 +38,10 @@ public sealed class ContentStampTests : IDisposable
         var stamps = new FileStorage(data);
         int checks = 0;
         ValidatedContent.CheckOnce(root, stamps, () => checks++);
+        // None when this content already passed in this process.
+        int before = checks;
         ValidatedContent.CheckOnce(root, stamps, () => checks++);
-        Assert.Equal(1, checks);
+        Assert.Equal(before, checks);
 
         switch (change)
         {
@@ -49,7 +51,7 @@ public sealed class ContentStampTests : IDisposable
         }
         ValidatedContent.CheckOnce(root, stamps, () => checks++);
 
-        Assert.Equal(2, checks);
+        Assert.Equal(before + 1, checks);
     }
 
     [Fact]
