@@ -174,7 +174,9 @@ namespace travelGame
             closing = screen;
         }
 
-        // The opener gets the keys back when the closed popup has gone, unless another popup took them meanwhile.
+        // The opener gets the keys back when the closed popup has gone and nothing else took them: a screen with a focus
+        // scope of its own gives them to what was focused in it last, in the frame it becomes the topmost (before that
+        // frame's keys), so only a screen without one (the crew and car screens) is helped here.
         void GiveFocusBack()
         {
             if (giveBackTo == null) return;
@@ -185,8 +187,7 @@ namespace travelGame
             closing = null;
             var events = EventSystem.current;
             if (reopened || !opener.Alive() || !opener.IsNavigable() || !opener.gameObject.activeInHierarchy) return;
-            var scope = events.ActiveScope;
-            if (scope == null || Inside(opener.transform, scope.transform) || events.Focused == null) events.SetFocus(opener);
+            if (events.Focused == null) events.SetFocus(opener);
         }
 
         static bool Inside(Transform t, Transform root)
