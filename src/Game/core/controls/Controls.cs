@@ -60,6 +60,20 @@ namespace travelGame
             return false;
         }
 
+        /// <summary>The back key went down this frame: Esc, the pad's B where B is back (not a street game's lane), or
+        /// the pad's Back button.</summary>
+        public static bool BackPressed
+        {
+            get
+            {
+                if (Quiet) return false;
+                var input = Input;
+                if (input.GetKeyDown(Key.Escape)) return true;
+                var pad = input.Pad;
+                return pad.GetButtonDown(PadButton.Back) || (pad.GetButtonDown(PadButton.B) && ControlsManager.BIsBack);
+            }
+        }
+
         /// <summary>The back key was let go this frame: Esc, the pad's B (where B is back, not a street game's
         /// lane) or the pad's Back button.</summary>
         public static bool BackReleased

@@ -29,6 +29,9 @@ namespace travelGame
             }
         }
 
+        /// <summary>The pad's B means back here and now (a street game under way takes it as a lane).</summary>
+        public static bool BIsBack => EngineContext.Current.Events.ActiveScope is not { padNavigates: false };
+
         /// <summary>True when the pad's B, as last pressed, was pressed where it means back.</summary>
         public bool PadBackArmed { get; private set; }
 
@@ -70,7 +73,7 @@ namespace travelGame
             // What ended the listening is heard again from the frame after it was let go.
             if (endedByKey != Key.None && !input.GetKey(endedByKey) && !input.GetKeyUp(endedByKey)) endedByKey = Key.None;
             if (endedByPad != PadButton.None && !input.Pad.GetButton(endedByPad) && !input.Pad.GetButtonUp(endedByPad)) endedByPad = PadButton.None;
-            if (input.Pad.GetButtonDown(PadButton.B)) PadBackArmed = ctx.Events.ActiveScope is not { padNavigates: false };
+            if (input.Pad.GetButtonDown(PadButton.B)) PadBackArmed = BIsBack;
             if (Controls.Pressed(GameAction.Fullscreen)) ctx.Window.SetFullscreen(!ctx.Window.IsFullscreen);
             if (Controls.Pressed(GameAction.Screenshot)) ctx.Window.RequestScreenshot();
         }
