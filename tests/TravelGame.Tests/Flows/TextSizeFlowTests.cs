@@ -198,4 +198,23 @@ public class TextSizeFlowTests
         var label = Screen<ScreenPopupSetting>().transform.Find("Panel/SoundRow/Label")!.gameObject.GetComponent<Text>()!;
         Assert.Equal(Theme.Body * 1.25f, label.Layout.FontSize, 1);
     }
+
+    [Theory]
+    [InlineData("150", 1.5f, 0)]
+    [InlineData("125", 1.25f, 0)]
+    [InlineData("130", 1f, 1)]
+    [InlineData("\"big\"", 1f, 1)]
+    public void The_stored_text_size_is_taken_at_start_and_one_not_offered_falls_back_to_100(string stored, float scale, int warnings)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "mj-textsize-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"textSize\":" + stored + "}");
+        try
+        {
+            using var game = new GameFixture(new HeadlessOptions { DataFolder = folder });
+            Assert.Equal(scale, game.Host.Context.Ui.TextScale);
+            Assert.Equal(warnings, game.Host.Log.Lines.Count(l => l.text.Contains("stored text size", StringComparison.Ordinal)));
+        }
+        finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
+    }
 }

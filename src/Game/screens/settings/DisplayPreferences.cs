@@ -57,10 +57,10 @@ namespace travelGame
             Ctx.Window.FullscreenChanged -= Remember;
             Ctx.Window.FullscreenChanged += Remember;
             Ctx.Tweens.MotionScale = prefs.GetInt(ReduceMotionKey) == 1 ? ReducedMotionScale : 1f;
-            int size = prefs.GetInt(TextSizeKey, 100);
+            int size = prefs.HasKey(TextSizeKey) ? prefs.GetInt(TextSizeKey, -1) : 100;
             if (!TextSizes.Contains(size))
             {
-                Serilog.Log.Warning("Settings: the stored text size {Size} is not one of 100, 125, 150; using 100", size);
+                Serilog.Log.Warning("Settings: the stored text size {Size} is not one of 100, 125, 150; using 100", prefs.GetString(TextSizeKey, size.ToString(System.Globalization.CultureInfo.InvariantCulture)));
                 size = 100;
             }
             Ctx.Ui.TextScale = size / 100f;
