@@ -1,5 +1,6 @@
-// Which raylib key stands for each engine key. Plus has no key of its own on most layouts: it comes from the
-// typed '+' character instead (see InputPoller).
+// Which raylib key stands for each engine key, and which raylib gamepad button for each pad button. Plus has no
+// key of its own on most layouts: it comes from the typed '+' character instead (see InputPoller). The triggers
+// are read from their axes (see InputPoller), not from these buttons.
 using Raylib_cs;
 using TravelGame.Engine.Input;
 
@@ -29,4 +30,15 @@ public static class KeyMap
         for (int i = 0; i < 10; i++) pairs.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
         return pairs.ToArray();
     }
+
+    public static readonly (PadButton button, GamepadButton raylib)[] PadPairs =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+    };
 }

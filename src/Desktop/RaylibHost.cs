@@ -1,6 +1,7 @@
 // The game's window: a resizable, high-DPI aware raylib window with vsync and a 60 fps target. Each frame it
-// reads input into the engine, runs the engine's frame, shows the cursor the interface asks for, and handles the
-// window's own keys (F11 / Alt+Enter fullscreen, F12 screenshot). It closes on the close button, a quit request,
+// reads input into the engine, runs the engine's frame, shows the cursor the interface asks for, plays the pad's
+// rumble, and handles Alt+Enter (fullscreen). The game's own keys for fullscreen and the screenshot (F11 and F12
+// unless the player chose others) come back here through IWindowMode. It closes on the close button, a quit request,
 // a signal or --quit-after, always running the engine's Shutdown (saves) before the window goes.
 using System.Diagnostics;
 using System.Numerics;
@@ -23,7 +24,7 @@ public sealed class RaylibHost : IDisposable, IWindowMode
     readonly InputPoller input = new();
     readonly FrameErrorLog frameErrors = new();
     CursorShape cursor = CursorShape.Default;
-    bool closed;
+    bool closed, screenshotRequested;
     // The display probe's connection, closed only after the window (see DisplayProbe).
     DisplayProbe? probe;
 
@@ -103,13 +104,15 @@ public sealed class RaylibHost : IDisposable, IWindowMode
         Raylib.BeginDrawing();
         try
         {
-            bool screenshotKey = HandleWindowKeys();
+            HandleAltEnter();
             context.Input.BeginFrame();
             if (Renderer.SyncSize()) Log.Information("Drawing surface is now {Width}x{Height}", Renderer.Width, Renderer.Height);
             input.Poll(context.Input, WindowToPixels());
             context.Loop.RunFrame(delta);
             if (captureTo != null) ScreenCapture.Save(captureTo);
-            if (screenshotKey) ScreenCapture.Save(ScreenCapture.NextPath(options.DataFolder, DateTime.Now));
+            if (screenshotRequested) ScreenCapture.Save(ScreenCapture.NextPath(options.DataFolder, DateTime.Now));
+            screenshotRequested = false;
+            input.PlayRumble(context.Input.Pad);
             ShowCursor(context.Cursor);
         }
         catch (Exception e)
@@ -130,17 +133,16 @@ public sealed class RaylibHost : IDisposable, IWindowMode
         context.RequestQuit();
     }
 
-    /// <summary>F11 or Alt+Enter toggle fullscreen; true when F12 asks for a screenshot.</summary>
-    bool HandleWindowKeys()
+    /// <summary>Alt+Enter toggles fullscreen, as on every desktop.</summary>
+    void HandleAltEnter()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-        {
-            if (alt) input.Suppress(Key.Enter);   // the game must not also take it as "activate"
-            ToggleFullscreen();
-        }
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
+        if (!alt || !Raylib.IsKeyPressed(KeyboardKey.Enter)) return;
+        input.Suppress(Key.Enter);   // the game must not also take it as "activate"
+        ToggleFullscreen();
     }
+
+    public void RequestScreenshot() => screenshotRequested = true;
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -183,6 +185,7 @@ public sealed class RaylibHost : IDisposable, IWindowMode
     {
         if (closed) return;
         closed = true;
+        input.Dispose();
         Audio.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();

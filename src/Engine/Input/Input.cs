@@ -18,4 +18,6 @@ public static class Input
     public static float wheel => S.WheelDelta;
     public static IReadOnlyList<Touch> touches => S.Touches;
     public static int touchCount => S.Touches.Count;
+    public static Gamepad pad => S.Pad;
+    public static InputDevice lastDevice => S.LastDevice;
 }

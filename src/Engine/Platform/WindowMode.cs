@@ -1,5 +1,5 @@
-// Whether the game fills the screen. The desktop window switches for real; without a window (tests, tools) the
-// choice is only remembered.
+// Whether the game fills the screen, and the window's screenshot. The desktop window switches and saves for real;
+// without a window (tests, tools) the choice and the request are only remembered.
 namespace TravelGame.Engine.Platform;
 
 public interface IWindowMode
@@ -9,6 +9,9 @@ public interface IWindowMode
 
     /// <summary>Told the new state whenever it changes (the settings' switch, F11 or Alt+Enter).</summary>
     event Action<bool>? FullscreenChanged;
+
+    /// <summary>Saves a picture of this frame into the data folder once it is drawn (the screenshot key).</summary>
+    void RequestScreenshot();
 }
 
 public sealed class RememberedWindowMode : IWindowMode
@@ -23,4 +26,8 @@ public sealed class RememberedWindowMode : IWindowMode
         IsFullscreen = fullscreen;
         FullscreenChanged?.Invoke(fullscreen);
     }
+
+    public int ScreenshotsRequested { get; private set; }
+
+    public void RequestScreenshot() => ScreenshotsRequested++;
 }

@@ -72,6 +72,8 @@ public sealed class ButtonSkin : Graphic
     {
         var comps = t.gameObject.Components;
         for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IKeepsOwnColours) return;
+        for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic g and not ButtonSkin) g.color = c;
         for (int i = 0; i < t.childCount; i++) Tint(t.GetChild(i), c);
     }
@@ -121,4 +123,9 @@ public sealed class ButtonSkin : Graphic
         var nearest = new Vector2(Math.Clamp(p.X, r.x + rad, r.xMax - rad), Math.Clamp(p.Y, r.y + rad, r.yMax - rad));
         return Vector2.DistanceSquared(p, nearest) <= rad * rad;
     }
+}
+
+/// <summary>Content that keeps its own colours inside a button whose style tints its content (a coloured key cap).</summary>
+public interface IKeepsOwnColours
+{
 }

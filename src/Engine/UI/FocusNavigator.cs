@@ -1,6 +1,8 @@
 // Keyboard focus for the event system: tracks the topmost focus scope, moves the focus with Tab / Shift+Tab (in
 // hierarchy order, wrapping) and the arrow keys (to the nearest selectable in that direction), gives keys to a
 // focused key handler first, and submits with Enter, Space or keypad Enter. A held arrow key repeats (sliders, lists).
+// A gamepad walks it the same way: the d-pad and left stick are the arrows, A is Enter (unless the active scope
+// gives the pad to its own game).
 using System.Numerics;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Input;
@@ -17,8 +19,7 @@ internal sealed class FocusNavigator
     readonly List<FocusScope> scopes = new();
     readonly List<Selectable> candidates = new();
     readonly PointerEventData submitEvent = new();
-    Key repeatKey;
-    double repeatAt;
+    ArrowRepeat keyRepeat, padRepeat;
 
     public FocusNavigator(EventSystem events) => this.events = events;
 
@@ -57,46 +58,91 @@ internal sealed class FocusNavigator
         foreach (var key in AllKeys)
         {
             if (!input.GetKeyDown(key) && key != repeated) continue;
-            if (keyHandler != null && HandlerTakes(keyHandler, key, shift))
-            {
-                events.FocusVisible = true;
-                continue;
-            }
-            switch (key)
-            {
-                case Key.Tab:
-                    Cycle(shift ? -1 : 1);
-                    break;
-                case Key.Left: Move(new Vector2(-1, 0)); break;
-                case Key.Right: Move(new Vector2(1, 0)); break;
-                case Key.Up: Move(new Vector2(0, -1)); break;
-                case Key.Down: Move(new Vector2(0, 1)); break;
-                case Key.Enter or Key.KeypadEnter or Key.Space:
-                    if (focused != null) Submit(focused);
-                    break;
-            }
+            Handle(key, focused, keyHandler, shift);
+        }
+        var pad = input.Pad;
+        if (!pad.Connected || ActiveScope is { padNavigates: false }) return;
+        var padRepeated = PadRepeated(pad);
+        for (var k = Key.Left; k <= Key.Down; k++)
+            if (pad.GetDirectionDown(k) || k == padRepeated) Handle(k, focused, keyHandler, false);
+        if (pad.GetButtonDown(PadButton.A)) Handle(Key.Enter, focused, keyHandler, false);
+    }
+
+    void Handle(Key key, Selectable? focused, IKeyHandler? keyHandler, bool shift)
+    {
+        if (keyHandler != null && HandlerTakes(keyHandler, key, shift))
+        {
+            events.FocusVisible = true;
+            return;
+        }
+        switch (key)
+        {
+            case Key.Tab:
+                Cycle(shift ? -1 : 1);
+                break;
+            case Key.Left: Move(new Vector2(-1, 0)); break;
+            case Key.Right: Move(new Vector2(1, 0)); break;
+            case Key.Up: Move(new Vector2(0, -1)); break;
+            case Key.Down: Move(new Vector2(0, 1)); break;
+            case Key.Enter or Key.KeypadEnter or Key.Space:
+                if (focused != null) Submit(focused);
+                break;
         }
     }
+
 
     /// <summary>The arrow key held long enough to repeat this frame, or Key.None.</summary>
     Key Repeated(InputState input)
     {
-        double now = EngineContext.Current.Time.unscaledTime;
+        int pressed = 0, down = 0;
         for (var k = Key.Left; k <= Key.Down; k++)
         {
-            if (!input.GetKeyDown(k)) continue;
-            repeatKey = k;
-            repeatAt = now + RepeatDelay;
-            return Key.None;
+            if (input.GetKeyDown(k)) pressed |= ArrowRepeat.Bit(k);
+            if (input.GetKey(k)) down |= ArrowRepeat.Bit(k);
         }
-        if (repeatKey == Key.None || !input.GetKey(repeatKey))
+        return keyRepeat.Next(pressed, down);
+    }
+
+    /// <summary>The pad direction held long enough to repeat this frame, or Key.None.</summary>
+    Key PadRepeated(Gamepad pad)
+    {
+        int pressed = 0, down = 0;
+        for (var k = Key.Left; k <= Key.Down; k++)
         {
-            repeatKey = Key.None;
-            return Key.None;
+            if (pad.GetDirectionDown(k)) pressed |= ArrowRepeat.Bit(k);
+            if (pad.GetDirection(k)) down |= ArrowRepeat.Bit(k);
         }
-        if (now < repeatAt) return Key.None;
-        repeatAt = Math.Max(repeatAt + RepeatInterval, now);
-        return repeatKey;
+        return padRepeat.Next(pressed, down);
+    }
+
+    /// <summary>One source of arrows (the keys, the pad) and the one it holds: it repeats after a delay, then steadily.</summary>
+    struct ArrowRepeat
+    {
+        Key held;
+        double at;
+
+        public static int Bit(Key arrow) => 1 << (arrow - Key.Left);
+
+        /// <summary>From the arrows pressed this frame and those down (bits by Bit), the one that repeats now.</summary>
+        public Key Next(int pressed, int down)
+        {
+            double now = EngineContext.Current.Time.unscaledTime;
+            for (var k = Key.Left; k <= Key.Down; k++)
+            {
+                if ((pressed & Bit(k)) == 0) continue;
+                held = k;
+                at = now + RepeatDelay;
+                return Key.None;
+            }
+            if (held == Key.None || (down & Bit(held)) == 0)
+            {
+                held = Key.None;
+                return Key.None;
+            }
+            if (now < at) return Key.None;
+            at = Math.Max(at + RepeatInterval, now);
+            return held;
+        }
     }
 
     static bool HandlerTakes(IKeyHandler handler, Key key, bool shift)

@@ -9,6 +9,9 @@ public sealed class FocusScope : Behaviour
 {
     public Selectable? defaultSelected;
 
+    /// <summary>False while the scope's own game reads the pad (a street game's lanes): the pad then moves no focus.</summary>
+    public bool padNavigates = true;
+
     Selectable? lastFocused;
 
     protected override void OnEnable() => EngineContext.Current.Events.Register(this);

@@ -1,6 +1,6 @@
 // A text label: a string (with optional colour, bold and link tags) set in Roboto inside the object's rect. Sizes
-// are canvas units at 1080p; glyphs come from atlases at the size the canvas is drawn at, so text is crisp in every
-// window. Reports its preferred size to layout groups; clicking a <link> calls onLinkClicked with the link id.
+// are canvas units at 1080p, times the player's text size; glyphs come from atlases at the size the canvas is drawn
+// at, so text is crisp in every window. Reports its preferred size to layout groups; clicking a <link> calls onLinkClicked with the link id.
 using System.Numerics;
 using Serilog;
 using TravelGame.Engine.Graphics;
@@ -140,21 +140,27 @@ public sealed class Text : Graphic, ILayoutElement, IPointerClickHandler
 
     public Vector2 PreferredSize => new(PreferredWidth, PreferredHeight);
 
-    TextSettings Settings(float width, float height, bool fitting) => new()
+    // At a text size above 100 % a text asks for its size × the scale and, laid out in its rect, shrinks back as far
+    // as it must: to its own minimum with best fit, else never below its own size (so nothing that fitted overflows).
+    TextSettings Settings(float width, float height, bool fitting)
     {
-        FontSize = fontSize,
-        Weight = fontWeight,
-        Width = width,
-        Height = height,
-        Alignment = alignment,
-        Wrap = wrap,
-        LineSpacing = lineSpacing,
-        LetterSpacing = letterSpacing,
-        RichText = richText,
-        BestFit = fitting && bestFit,
-        MinFontSize = minFontSize,
-        Ellipsis = fitting && ellipsis,
-    };
+        float scale = EngineContext.HasCurrent ? EngineContext.Current.Ui.TextScale : 1f;
+        return new()
+        {
+            FontSize = fontSize * scale,
+            Weight = fontWeight,
+            Width = width,
+            Height = height,
+            Alignment = alignment,
+            Wrap = wrap,
+            LineSpacing = lineSpacing,
+            LetterSpacing = letterSpacing * scale,
+            RichText = richText,
+            BestFit = fitting && (bestFit || scale > 1f),
+            MinFontSize = bestFit ? minFontSize : fontSize,
+            Ellipsis = fitting && ellipsis,
+        };
+    }
 
     void Update(TextLayout target, in TextSettings settings)
     {

@@ -22,6 +22,25 @@ public sealed class UiRenderer
     /// <summary>The layout groups and size fitters of every canvas.</summary>
     public UiLayout Layout { get; } = new();
 
+    float textScale = 1f;
+
+    /// <summary>The player's text size (1, 1.25, 1.5): every Text is set this much larger, as large as its rect
+    /// allows and never smaller than its own size (see Text). Changing it lays every canvas out again.</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set
+        {
+            value = Math.Clamp(value, MinTextScale, MaxTextScale);
+            if (value == textScale) return;
+            textScale = value;
+            for (int i = 0; i < canvases.Count; i++)
+                if (canvases[i].Alive()) Layout.MarkDirty(canvases[i].rectTransform);
+        }
+    }
+
+    public const float MinTextScale = 1f, MaxTextScale = 1.5f;
+
     readonly List<Text> linkRefreshes = new();
 
     internal void QueueLinkRefresh(Text text) => linkRefreshes.Add(text);

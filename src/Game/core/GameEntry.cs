@@ -26,6 +26,7 @@ namespace travelGame
             if (options.Language is { } language) ChooseLanguage(context, language);
             ControllerMiniGame.LevelToTry = Enum.TryParse<MiniGameEnum>(options.StreetGame, out var level) ? level : null;
             DisplayPreferences.ApplyStored();
+            ControlsManager.Create();
             var scenes = context.Scenes;
             scenes.Register(ConsentScene.Name, ConsentScene.Build);
             scenes.Register(GameManager.LOADING_SCENE_NAME, LoadingSceneBuilder.Build);

@@ -8,6 +8,7 @@ namespace travelGame
         {
             var root = gui.transform;
             SceneKit.Add(gui, ScreenPopupSetting.Create(root));
+            SceneKit.Add(gui, ScreenControls.Create(root));
             SceneKit.Add(gui, ScreenDailyBonus.Create(root));
             SceneKit.Add(gui, ScreenRewardAchievement.Create(root));
             SceneKit.Add(gui, ScreenAchievements.Create(root));

@@ -141,6 +141,15 @@ namespace travelGame
 
         public void OnPointUp(Vector2 mousePosition) => isDragging = false;
 
+        /// <summary>Moves the view by screen pixels (the pad's right stick), stopping a glide under way.</summary>
+        public void PanBy(Vector2 screenDelta)
+        {
+            if (screenDelta == Vector2.Zero) return;
+            if (isMoveToCenter) StopMoveCenter();
+            var centre = new Vector2(ScreenWidth, ScreenHeight) / 2f;
+            MoveTo(Position + Cam.ScreenToWorld(centre + screenDelta) - Cam.ScreenToWorld(centre));
+        }
+
         // Centring
 
         /// <summary>Glides to the point (kept inside the map) over speed seconds; 0 jumps there.</summary>

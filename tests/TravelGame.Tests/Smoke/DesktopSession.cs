@@ -70,9 +70,10 @@ public sealed class DesktopSession : IDisposable
 
     /// <summary>
     /// Starts the game in the language at the window size, its screenshots named "{width}x{height}-{language}-{topic}-…"
-    /// in artifacts/screens; null, said in the test's output, where no session can run here.
+    /// in artifacts/screens; null, said in the test's output, where no session can run here. Stored preferences given
+    /// as JSON are in the data folder before the game starts.
     /// </summary>
-    public static DesktopSession? Start(ITestOutputHelper report, int width, int height, string language, string topic = "")
+    public static DesktopSession? Start(ITestOutputHelper report, int width, int height, string language, string topic = "", string? prefsJson = null)
     {
         if (WhyNot() is { } why)
         {
@@ -80,7 +81,7 @@ public sealed class DesktopSession : IDisposable
             return null;
         }
         string prefix = $"{width}x{height}-{language}-" + (topic.Length > 0 ? topic + "-" : "");
-        return new DesktopSession(report, ScreensFolder(), prefix, width, height, "--language", language);
+        return new DesktopSession(report, ScreensFolder(), prefix, width, height, prefsJson, "--language", language);
     }
 
     static string ScreensFolder()
@@ -94,7 +95,7 @@ public sealed class DesktopSession : IDisposable
     /// <summary>Why the session cannot run here (no Xvfb and no display), or null when it can.</summary>
     public static string? WhyNot() => VirtualDisplay.WhyNot() ?? (VirtualDisplay.IsInstalled("xdotool") ? null : "xdotool is not installed");
 
-    DesktopSession(ITestOutputHelper report, string shotFolder, string prefix, int width, int height, params string[] extraArgs)
+    DesktopSession(ITestOutputHelper report, string shotFolder, string prefix, int width, int height, string? prefsJson, params string[] extraArgs)
     {
         this.report = report;
         Width = width;
@@ -104,6 +105,7 @@ public sealed class DesktopSession : IDisposable
         Directory.CreateDirectory(shotFolder);
         DataFolder = Path.Combine(Path.GetTempPath(), "mj-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
+        if (prefsJson != null) File.WriteAllText(Path.Combine(DataFolder, "prefs.json"), prefsJson);
         contentFolder = ContentWithShortWaits(DataFolder + "-content");
         Deployment = travelGame.DeploymentSettings.Load(contentFolder);
 

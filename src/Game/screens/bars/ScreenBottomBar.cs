@@ -56,6 +56,10 @@ namespace travelGame
             var row = UiKit.Node("Tabs", bar);
             float width = Tabs.Length * TabWidth + (Tabs.Length - 1) * TabGap;
             row.Place(Center, Vector2.Zero, new Vector2(width, TabHeight));
+            // With the pad in use, its bumpers show at the ends of the tabs.
+            foreach (var (action, side) in new[] { (GameAction.PreviousScreen, -1f), (GameAction.NextScreen, 1f) })
+                ((RectTransform)ActionPrompt.Add(bar, action + "Prompt", action, 40f).transform)
+                    .Place(Center, new Vector2(side * (width / 2 + 48), 0), new Vector2(64, TabHeight));
             buttons = new Toggle[Tabs.Length];
             for (int i = 0; i < Tabs.Length; i++) buttons[i] = Tab(row, i);
             openInventoryButton = buttons[0];
@@ -75,11 +79,14 @@ namespace travelGame
             bool available = MainScreens[i] != null;
             skin.style = available ? Theme.Tab : DisabledTab;
             toggle.interactable = available;
-            var glyph = UiKit.Icon(rt, "Icon", icon, IconSize);
-            glyph.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(IconSize, IconSize), new Vector2(0.5f, 0));
+            // A larger text size takes room from the icon: the label grows, the icon shrinks and rises.
+            float grow = (global::TravelGame.Engine.Hosting.EngineContext.Current.Ui.TextScale - 1f) * 2f;
+            float iconSize = IconSize - 6f * grow, labelHeight = 26f + 12f * grow;
+            var glyph = UiKit.Icon(rt, "Icon", icon, iconSize);
+            glyph.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 12 - 4f * grow), new Vector2(iconSize, iconSize), new Vector2(0.5f, 0));
             var label = UiKit.Label(rt, "Label", UiKit.L(key), Theme.Small, FontWeight.Medium, alignment: TextAlignment.MiddleCenter);
             label.wrap = false;
-            label.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(TabWidth - 16, 26), new Vector2(0.5f, 0));
+            label.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 46 - 6f * grow), new Vector2(TabWidth - 16, labelHeight), new Vector2(0.5f, 0));
             // A press on the open tab turns it off: it is turned on again and its screen shown afresh.
             toggle.onValueChanged.AddListener(_ =>
             {
@@ -96,18 +103,57 @@ namespace travelGame
             return style;
         }
 
-        static readonly Key[] TabKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5 };
-
-        // Keys 1 to 5 switch the main screens as the tabs do, while no popup asks something (passing notices do not).
+        // The screen keys (1 to 5 unless the player chose others) switch the main screens as the tabs do, and the
+        // pad's bumpers step to the tab beside the open one, while no popup asks something (passing notices do
+        // not). The settings key (the pad's Start) opens the settings, and closes them again.
         protected override void Update()
         {
             if (!IsShowed || GUIController.KeysTakenAbove?.Invoke() == true) return;
-            for (int i = 0; i < TabKeys.Length; i++)
-                if (global::TravelGame.Engine.Input.Input.GetKeyDown(TabKeys[i]) && buttons[i].IsInteractable() && !PopupOpen())
+            if (Controls.Pressed(GameAction.Settings)) ToggleSettings();
+            if (PopupOpen()) return;
+            for (int i = 0; i < Tabs.Length; i++)
+                if (Controls.Pressed(GameAction.ScreenCrew + i) && buttons[i].IsInteractable())
                 {
                     UiKit.PlayClick();
                     OpenScreen(Tabs[i].type);
                 }
+            if (Controls.Pressed(GameAction.PreviousScreen)) StepTab(-1);
+            if (Controls.Pressed(GameAction.NextScreen)) StepTab(1);
+        }
+
+        /// <summary>The next usable tab that way from the open one, wrapping round.</summary>
+        void StepTab(int step)
+        {
+            int from = Array.FindIndex(Tabs, t => t.type == currentTypeScreen);
+            for (int n = 1; n <= Tabs.Length; n++)
+            {
+                int i = ((from + step * n) % Tabs.Length + Tabs.Length) % Tabs.Length;
+                if (!buttons[i].IsInteractable()) continue;
+                UiKit.PlayClick();
+                OpenScreen(Tabs[i].type);
+                return;
+            }
+        }
+
+        static void ToggleSettings()
+        {
+            var gui = GUIController.Instance;
+            var settings = gui.FoundScreen<ScreenPopupSetting>();
+            if (settings == null) return;
+            if (!settings.IsShowed)
+            {
+                if (!PopupOpen()) gui.ShowScreen(settings, false);
+                return;
+            }
+            // Only when nothing asks something over the settings (the Controls page, a new game's question).
+            var screens = gui.Screens;
+            for (int i = screens.Count - 1; i >= 0; i--)
+            {
+                var s = screens[i];
+                if (!s.IsShowed || s.ScreenLayer < ScreenLayer.Popup || s.GetComponent<FocusScope>() == null) continue;
+                if (s == settings) settings.BackButton();
+                return;
+            }
         }
 
         /// <summary>A popup that asks something is open (passing notices are not).</summary>

@@ -33,6 +33,7 @@ namespace travelGame
                 out workGirlTwoButton, out titleWorkTwoText);
             workGirlOneButton.GetComponentInChildren<CrispIcon>(true)!.kind = MaterialIconKind.MusicNote;
             workGirlTwoButton.GetComponentInChildren<CrispIcon>(true)!.kind = MaterialIconKind.Palette;
+            PadShortcut.Add(workGirlTwoButton);
             UiKit.FocusOn(gameObject, workGirlOneButton);
         }
 

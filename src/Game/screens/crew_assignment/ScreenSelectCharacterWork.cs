@@ -37,6 +37,7 @@ namespace travelGame
             titleText = frame.Title;
             girlOneInfo = Column(frame.Content, "GirlOne", 0f, () => StartWork(TypeCharactersEnum.Girl1, TypeCharactersEnum.Girl2), out workGirlOneButton, out girlOneLabel);
             girlTwoInfo = Column(frame.Content, "GirlTwo", CardWidth + 40f, () => StartWork(TypeCharactersEnum.Girl2, TypeCharactersEnum.Girl1), out workGirlTwoButton, out girlTwoLabel);
+            PadShortcut.Add(workGirlTwoButton);
             UiKit.FocusOn(gameObject, workGirlOneButton);
         }
 

@@ -47,6 +47,7 @@ namespace travelGame
             var answers = Row(questionView, "Answers", 24f, AnswerHeight + 8f);
             actionOneButton = Answer(answers, "AnswerOne", Theme.Primary, () => Answer(1), out titleButtonOneText);
             actionTwoButton = Answer(answers, "AnswerTwo", Theme.Secondary, () => Answer(2), out titleButtonTwoText);
+            PadShortcut.Add(actionTwoButton);
 
             outcomeView = UiKit.Node("Outcome", panel);
             Column(outcomeView, 0f, 16f);

@@ -46,6 +46,7 @@ namespace travelGame
         {
             Init(eventInfo, typeEvent);
             GUIController.Instance.ShowScreen(this, false);
+            Rumble.RoadEvent();
         }
 
         /// <summary>Fills the popup for a road event; {0} in its texts is the name of the character a normal event is about.</summary>

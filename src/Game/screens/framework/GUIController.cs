@@ -1,6 +1,6 @@
 // The screen manager of a scene: knows every screen, finds one by type, shows and hides screens, keeps them in
-// drawing order by layer, keeps a stack for screens that replace one another, and turns Escape into a call on the
-// topmost open screen. Each scene has its own; the newest replaces the previous one as the instance.
+// drawing order by layer, keeps a stack for screens that replace one another, and turns the back key (Escape, the
+// pad's B or Back) into a call on the topmost open screen. Each scene has its own; the newest replaces the previous one as the instance.
 using Serilog;
 using TravelGame.Engine.Input;
 using TravelGame.Engine.Scenes;
@@ -80,8 +80,8 @@ namespace travelGame
         protected override void Update()
         {
             GiveFocusBack();
-            if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.Escape)) BackKeyDownAt = global::TravelGame.Engine.Loop.Time.realtimeSinceStartupAsDouble;
-            if (!global::TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape) || KeysTakenAbove?.Invoke() == true) return;
+            if (Controls.BackPressed) BackKeyDownAt = global::TravelGame.Engine.Loop.Time.realtimeSinceStartupAsDouble;
+            if (!Controls.BackReleased || KeysTakenAbove?.Invoke() == true) return;
             if (BackKeyInterceptor?.Invoke() == true) return;
             for (int i = screens.Count - 1; i >= 0; i--)
             {

@@ -136,11 +136,12 @@ namespace travelGame
         {
             if (!showed || EventSystem.current.ActiveScope != GetComponent<FocusScope>()) return;
             float step = 0f;
-            if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.Down)) step = -KeyScroll;
-            if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.Up)) step = KeyScroll;
+            var input = global::TravelGame.Engine.Hosting.EngineContext.Current.Input;
+            if (input.GetArrowDown(Key.Down)) step = -KeyScroll;
+            if (input.GetArrowDown(Key.Up)) step = KeyScroll;
             if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.PageDown)) step = -KeyScroll * 5;
             if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.PageUp)) step = KeyScroll * 5;
-            if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.J)) Close();
+            if (Controls.Pressed(GameAction.Journal)) Close();
             if (step != 0f) list.ScrollBy(step);
         }
 
@@ -149,12 +150,13 @@ namespace travelGame
         public override void BackButton() => Close();
     }
 
-    /// <summary>The J key opens the travel journal over the main screens, while no popup asks something.</summary>
+    /// <summary>The journal key (J unless the player chose another) opens the travel journal over the main screens,
+    /// while no popup asks something.</summary>
     public sealed class JournalShortcut : Behaviour
     {
         protected override void Update()
         {
-            if (!global::TravelGame.Engine.Input.Input.GetKeyDown(Key.J) || !TravelGame.IsAwake) return;
+            if (!TravelGame.IsAwake || !Controls.Pressed(GameAction.Journal)) return;
             var gui = GUIController.Instance;
             foreach (var s in gui.Screens)
                 if (s.IsShowed && s.ScreenLayer >= ScreenLayer.Popup && s.GetComponent<FocusScope>() != null) return;

@@ -74,6 +74,7 @@ namespace travelGame
             saveButton = RowButton(row, "SaveButton", UiKit.L("Summary_Save"), Theme.Secondary, MaterialIconKind.ContentSave, SavePicture);
             journalButton = RowButton(row, "JournalButton", UiKit.L("Journal_Open"), Theme.Secondary, MaterialIconKind.BookOpenVariant, ScreenJournal.Open);
             goOnButton = RowButton(row, "GoOnButton", "", Theme.Primary, MaterialIconKind.Navigation, GoOn);
+            PadShortcut.Add(saveButton);
             goOnText = goOnButton.GetComponentInChildren<Text>(true)!;
             UiKit.FocusOn(gameObject, goOnButton);
         }
@@ -175,8 +176,8 @@ namespace travelGame
         protected override void Update()
         {
             if (!showed || EventSystem.current.ActiveScope != GetComponent<FocusScope>()) return;
-            if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.S)) SavePicture();
-            if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.J)) ScreenJournal.Open();
+            if (Controls.Pressed(GameAction.SaveCard)) SavePicture();
+            if (Controls.Pressed(GameAction.Journal)) ScreenJournal.Open();
         }
 
         public override void BackButton() => GoOn();

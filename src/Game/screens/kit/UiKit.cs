@@ -168,7 +168,8 @@ namespace travelGame
             {
                 var text = Label(content, "Label", label, fontSize, weight, style.normal.Content, TextAlignment.MiddleCenter);
                 text.wrap = false;
-                text.rectTransform.SizeDelta = new Vector2(0, fontSize * 1.6f);
+                // As tall as the text size asks, so a button's label grows with it as far as its width allows.
+                text.rectTransform.SizeDelta = new Vector2(0, fontSize * 1.6f * EngineContext.Current.Ui.TextScale);
             }
             return button;
         }

@@ -33,7 +33,9 @@ namespace travelGame
             }
             var unit = UiKit.Label(parent, "Unit", UiKit.L("Map_Km"), 22f, FontWeight.Medium, Theme.Ink2);
             unit.wrap = false;
-            unit.rectTransform.Place(Vector2.Zero, topLeft + new Vector2(Digits * (cell + gap) + gap + 10f, 0), new Vector2(56, height + 2 * gap), Vector2.Zero);
+            // The unit takes what is left of the panel's width, so a larger text size cannot push it out of the panel.
+            float unitX = topLeft.X + Digits * (cell + gap) + gap + 8f;
+            unit.rectTransform.Place(Vector2.Zero, new Vector2(unitX, topLeft.Y), new Vector2(Math.Max(24f, parent.Size.X - unitX - 2f), height + 2 * gap), Vector2.Zero);
             return viewer;
         }
 

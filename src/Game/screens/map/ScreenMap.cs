@@ -15,7 +15,7 @@ namespace travelGame
     public sealed class ScreenMap : GUIScreen, IConditionCarParameterListener, IJourneyScreen
     {
         public const float TopBar = 88f, BottomBar = 112f, Edge = 24f, ToolSize = 64f, PauseSize = 84f, GaugeWidth = 300f;
-        const float WheelStep = 0.85f, ClearGap = 16f, BesidePopupSeconds = 0.45f;
+        const float WheelStep = 0.85f, ClearGap = 16f, BesidePopupSeconds = 0.45f, PadPanPerSecond = 900f;
         /// <summary>What the bars, the gauge (its whole column) and the tools (with the pause button) cover.</summary>
         public static readonly ViewInsets Hud = new(Edge + GaugeWidth + ClearGap, TopBar + ClearGap, Edge + PauseSize + ClearGap, BottomBar + ClearGap);
         /// <summary>The same with the city popup open on the right.</summary>
@@ -90,6 +90,10 @@ namespace travelGame
             var divider = UiKit.Shape(pill, "Divider", 0f, Theme.Cream3);
             divider.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, ToolSize + 4f), new Vector2(ToolSize - 24f, 1f), new Vector2(0.5f, 0));
             zoomOutButton = ZoomButton(pill, "ZoomOut", MaterialIconKind.Minus, ToolSize + 9f);
+            // With the pad in use, the triggers that zoom show beside the pill.
+            foreach (var (action, y) in new[] { (GameAction.ZoomIn, 0f), (GameAction.ZoomOut, ToolSize + 9f) })
+                ((RectTransform)ActionPrompt.Add(pill, action + "Prompt", action, 36f, padOnly: true).transform)
+                    .Place(Vector2.Zero, new Vector2(-56f, y + ToolSize / 2f), new Vector2(48f, ToolSize), new Vector2(0, 0.5f));
             var centre = UiKit.Panel(transform, "CentrePanel", Theme.ButtonRadius).rectTransform;
             centre.Place(new Vector2(1, 0.5f), new Vector2(-Edge, top + pillHeight + gap), new Vector2(ToolSize, ToolSize), new Vector2(1, 0));
             centerCameraButton = UiKit.Button(centre, "CentreButton", null, ZoomStyle, CenterCamera, MaterialIconKind.CrosshairsGps, 30f / 1.15f);
@@ -305,8 +309,11 @@ namespace travelGame
             }
             var input = EngineContext.Current.Input;
             pointer.Process(input, cameraControl, journey!.MapController);
-            if (input.GetKey(Key.Plus) || input.GetKey(Key.Equal) || input.GetKey(Key.KeypadAdd)) ZoomIn();
-            if (input.GetKey(Key.Minus) || input.GetKey(Key.KeypadSubtract)) ZoomOut();
+            if (Controls.Held(GameAction.ZoomIn)) ZoomIn();
+            if (Controls.Held(GameAction.ZoomOut)) ZoomOut();
+            // The pad's right stick pans: a full push crosses the window's height in about a second.
+            if (input.Pad.Connected && input.Pad.RightStick != Vector2.Zero)
+                cameraControl.PanBy(input.Pad.RightStick * (PadPanPerSecond * EngineContext.Current.Time.unscaledDeltaTime * AssetStore.CanvasScale));
             if (input.WheelDelta != 0 && !EventSystem.current.IsPointerOverUi)
                 cameraControl.ZoomAt(input.PointerPosition, MathF.Pow(WheelStep, input.WheelDelta));
         }

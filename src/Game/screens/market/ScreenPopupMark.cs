@@ -142,7 +142,7 @@ namespace travelGame
         {
             buyButton.SetIsOnWithoutNotify(!isSell);
             sellButton.SetIsOnWithoutNotify(isSell);
-            hint.text = UiKit.L(isSell ? "Market_SellHint" : "Market_BuyHint");
+            DeviceText.Attach(hint, isSell ? "Market_SellHint" : "Market_BuyHint");
         }
 
         public override void OnShow()

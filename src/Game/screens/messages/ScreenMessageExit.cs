@@ -28,6 +28,7 @@ namespace travelGame
             noButton = view.AddButton("NoButton", UiKit.L("No"), Theme.Secondary, Close);
             yesButton = view.AddButton("YesButton", UiKit.L("Yes"), Theme.Primary, Application.Quit);
             UiKit.FocusOn(gameObject, yesButton);
+            PadShortcut.Add(noButton);
         }
 
         public Button YesButton => yesButton;

@@ -1,5 +1,6 @@
-// One colour of the painting palette: a swatch of the colour on its darker lip with its number, the colour-blind
-// pattern when that option is on, and a teal frame with a 12-unit lift when it is the colour in hand.
+// One colour of the painting palette: a swatch of the colour on its darker lip with its key (the number key, or the
+// pad's button while the pad is in use), the colour-blind pattern when that option is on, and a teal frame with a
+// 12-unit lift when it is the colour in hand.
 using System.Numerics;
 using global::TravelGame.Engine.Graphics;
 using global::TravelGame.Engine.Scenes;
@@ -17,7 +18,8 @@ namespace travelGame
         Image pattern = null!, numberDisc = null!;
         Text number = null!;
         RectTransform face = null!;
-        int index;
+        ControlChip padChip = null!;
+        int index, shownDevice = -1, shownBindings = -1;
 
         public Color ColorButton { get; private set; } = Color.White;
         public bool IsSelected => selectImage.gameObject.activeSelf;
@@ -49,7 +51,30 @@ namespace travelGame
             b.number = UiKit.Label(b.numberDisc.rectTransform, "Digit", (index + 1).ToString(), 20f, FontWeight.Bold, Theme.Ink, TextAlignment.MiddleCenter);
             b.number.wrap = false;
             b.number.rectTransform.Fill();
+            b.padChip = ControlChip.Build(b.face, "PadButton", 34f);
+            ((RectTransform)b.padChip.transform).Place(Vector2.Zero, new Vector2(8, 8), new Vector2(34, 34));
+            b.ShowKey();
             return b;
+        }
+
+        public GameAction Action => GameAction.Colour1 + index;
+
+        protected override void LateUpdate() => ShowKey();
+
+        // The number disc shows the colour's key; while the pad is in use its button takes the disc's place.
+        void ShowKey()
+        {
+            int device = global::TravelGame.Engine.Hosting.EngineContext.Current.Input.DeviceVersion, bindings = Controls.Bindings.Version;
+            if (device == shownDevice && bindings == shownBindings) return;
+            shownDevice = device;
+            shownBindings = bindings;
+            var b = Controls.Bindings;
+            bool pad = Controls.PadPrompts && b.PadOf(Action) != global::TravelGame.Engine.Input.PadButton.None;
+            padChip.gameObject.SetActive(pad);
+            if (pad) padChip.ShowPad(b.PadOf(Action));
+            var key = b.KeyOf(Action);
+            numberDisc.gameObject.SetActive(!pad && key != global::TravelGame.Engine.Input.Key.None);
+            number.text = ControlLabels.KeyLabel(key);
         }
 
         public void Init(Color color, Action<ButtonColorMiniGame, bool> callback, bool isActivate)

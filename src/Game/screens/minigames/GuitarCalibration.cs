@@ -1,5 +1,5 @@
-// The guitar's tap-along: a ring closes on a pad eight times to a click, the player taps on each (Space, a lane key
-// or the pad), and the median of how late or early the taps fell becomes the timing offset that moves the hit
+// The guitar's tap-along: a ring closes on a pad eight times to a click, the player taps on each (Space, a lane key,
+// the gamepad's A or the pad on screen), and the median of how late or early the taps fell becomes the timing offset that moves the hit
 // window. Opened from the guitar's opening card, before the run starts.
 using System.Globalization;
 using System.Numerics;
@@ -17,7 +17,6 @@ namespace travelGame
         public const int Beats = 8, LeadIn = 2;
         public const float Period = 0.6f;
         const int MinTaps = 4;
-        static readonly Key[] TapKeys = { Key.Space, Key.Left, Key.Down, Key.Right, Key.A, Key.S, Key.D };
 
         RectTransform card = null!, ring = null!;
         Image dot = null!;
@@ -49,6 +48,7 @@ namespace travelGame
             var how = UiKit.Label(c.card, "HowTo", UiKit.L("MiniGame_CalibrateHow"), Theme.Body, color: Theme.Ink2, alignment: TextAlignment.TopCenter);
             how.wrap = true;
             how.minFontSize = 18f;
+            DeviceText.Attach(how, "MiniGame_CalibrateHow");
             how.rectTransform.Strip(92, 72, 48, 48);
             var pad = UiKit.Node("Pad", c.card);
             pad.Place(new Vector2(0.5f, 0), new Vector2(0, 176), new Vector2(200, 200), new Vector2(0.5f, 0));
@@ -141,11 +141,19 @@ namespace travelGame
             float k = (float)Math.Clamp(toNext / Period, 0, 1);
             ring.LocalScale = new Vector3(1f + 1.1f * k);
             dot.color = Theme.Teal.WithAlpha(k > 0.85f ? 1f : 0.75f);
-            for (int i = 0; i < TapKeys.Length; i++)
-                if (global::TravelGame.Engine.Input.Input.GetKeyDown(TapKeys[i])) Tap();
+            if (Tapped()) Tap();
             if (beat >= 0 && beat < LeadIn) status.text = UiKit.L("MiniGame_CalibrateListen");
             else if (beat >= LeadIn && beat < Beats + LeadIn) status.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("MiniGame_CalibrateBeat"), beat - LeadIn + 1, Beats);
             if (t > BeatTime(Beats + LeadIn - 1) + Period) Finish();
+        }
+
+        static bool Tapped()
+        {
+            var input = EngineContext.Current.Input;
+            if (input.GetKeyDown(Key.Space) || input.Pad.GetButtonDown(PadButton.A)) return true;
+            for (var lane = GameAction.Lane1; lane <= GameAction.Lane3; lane++)
+                if (Controls.Pressed(lane)) return true;
+            return false;
         }
 
         void Tap()

@@ -91,7 +91,7 @@ namespace travelGame
             }
             game?.ResetProgress();
             introCard.gameObject.SetActive(true);
-            UiKit.FocusOn(gameObject, startButton);
+            UiKit.FocusOn(gameObject, startButton).padNavigates = true;
             startButton.Select();
         }
 
@@ -100,6 +100,8 @@ namespace travelGame
             if (!showed || !IsIntroShown) return;
             introCard.gameObject.SetActive(false);
             EventSystemFocusClear();
+            // From here the pad's buttons are the game's (lanes, colours); the pad's Back ends the run.
+            GetComponent<FocusScope>()!.padNavigates = false;
             TravelGame.Instance.MiniGameController.CurrentMiniGame?.ResetProgress();
             BeginRun();
         }

@@ -1,6 +1,8 @@
 // Painting from memory: the picture shows in its right colours for a few seconds, turns white, and the player picks
 // a colour (the buttons or keys 1–4) and presses pieces to paint them; a piece painted right locks with a splash.
-// With the keyboard the arrows move a cursor over the pieces and Space or Enter paints the one under it.
+// With the keyboard the arrows move a cursor over the pieces and Space or Enter paints the one under it. With the
+// pad the d-pad or left stick moves the cursor and a colour's face button picks that colour and paints the piece
+// under the cursor in one press. The colour and paint keys are the key table's.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -18,7 +20,6 @@ namespace travelGame
     {
         public const int Buttons = 4;
         public const float PictureAreaWidth = 1152f, PictureAreaHeight = 690f;
-        static readonly Key[] ColorKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
 
         public RectTransform spawnImageTransform = null!;
         public FullElementColoring animationColoring = null!;
@@ -155,9 +156,19 @@ namespace travelGame
             if (miniGamePaint == null || picture == null) return;
             hud.SetPlayer(miniGamePaint, UiKit.L("MiniGame_Painting"));
             introLevel.text = UiKit.L("MiniGame_" + miniGamePaint.MiniGameEnum);
-            introText.text = string.Format(CultureInfo.InvariantCulture, UiKit.L("MiniGame_PaintHow"), timeDisplay.ToString("0", CultureInfo.InvariantCulture));
+            DeviceText.Attach(introText, "MiniGame_PaintHow", HowToPaint);
             picture.Init(PlayAnimationSuccess);
             ShowPatterns();
+        }
+
+        // The how-to names the colour and paint keys of the key table ("1–4" and Space unless changed).
+        string HowToPaint(string words, bool pad)
+        {
+            var colours = new List<string>();
+            for (var a = GameAction.Colour1; a <= GameAction.Colour4; a++) colours.Add(ControlLabels.Of(a, pad));
+            bool run = !pad && colours.SequenceEqual(new[] { "1", "2", "3", "4" });
+            return string.Format(CultureInfo.InvariantCulture, words, timeDisplay.ToString("0", CultureInfo.InvariantCulture),
+                run ? "1\u20134" : string.Join(", ", colours), ControlLabels.Of(GameAction.Paint, false));
         }
 
         /// <summary>After Start: the picture in its colours for timeDisplay seconds, then white, then the timer.</summary>
@@ -197,30 +208,42 @@ namespace travelGame
         {
             animationColoring.PlayAnimation(position, color);
             UiKit.PlaySound(global::TravelGame.Engine.Audio.SoundLibrary.Success);
+            Rumble.Hit();
         }
 
         protected override void Update()
         {
             if (!showed || !painting || picture == null) return;
-            for (int i = 0; i < ColorKeys.Length && i < colorButtons.Count; i++)
-                if (global::TravelGame.Engine.Input.Input.GetKeyDown(ColorKeys[i]) && i < palette.Count) colorButtons[i].SetColor(true);
-            MoveCursor();
+            bool paintNow = false;
+            for (int i = 0; i < colorButtons.Count && i < palette.Count; i++)
+            {
+                var action = colorButtons[i].Action;
+                if (!Controls.Pressed(action)) continue;
+                colorButtons[i].SetColor(true);
+                paintNow |= Controls.PadPrompts && EngineContext.Current.Input.Pad.GetButtonDown(Controls.Bindings.PadOf(action));
+            }
+            MoveCursor(paintNow);
         }
 
-        // The keyboard's cursor: the arrows go to the nearest open piece that way, Space or Enter paints it.
-        void MoveCursor()
+        // The cursor: the arrows (or the pad's d-pad and left stick) go to the nearest open piece that way, the paint
+        // key paints it, and so does a colour picked with the pad.
+        void MoveCursor(bool paintNow)
         {
             var input = EngineContext.Current.Input;
             Vector2 dir = Vector2.Zero;
-            if (input.GetKeyDown(Key.Left)) dir = new Vector2(-1, 0);
-            else if (input.GetKeyDown(Key.Right)) dir = new Vector2(1, 0);
-            else if (input.GetKeyDown(Key.Up)) dir = new Vector2(0, -1);
-            else if (input.GetKeyDown(Key.Down)) dir = new Vector2(0, 1);
+            if (input.GetArrowDown(Key.Left)) dir = new Vector2(-1, 0);
+            else if (input.GetArrowDown(Key.Right)) dir = new Vector2(1, 0);
+            else if (input.GetArrowDown(Key.Up)) dir = new Vector2(0, -1);
+            else if (input.GetArrowDown(Key.Down)) dir = new Vector2(0, 1);
             if (dir != Vector2.Zero) SetCursor(Nearest(cursor, dir));
-            if (cursor >= 0 && (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)))
+            if (cursor >= 0 && (paintNow || Controls.Pressed(GameAction.Paint)))
             {
                 var piece = picture!.elemets[cursor];
-                if (!piece.IsComplited && miniGamePaint != null) piece.SetColor(miniGamePaint.CurrentColor, Centre(piece));
+                if (!piece.IsComplited && miniGamePaint != null)
+                {
+                    piece.SetColor(miniGamePaint.CurrentColor, Centre(piece));
+                    if (!piece.IsComplited) Rumble.Miss();
+                }
                 if (piece.IsComplited) SetCursor(Nearest(cursor, Vector2.Zero));
             }
             if (cursor >= 0)

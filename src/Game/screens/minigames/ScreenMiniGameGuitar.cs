@@ -1,6 +1,8 @@
 // Busking: three lanes (coral, yellow, teal) of notes falling to a hit line. A press on a note from 35 units above
 // the line down to the miss line is a hit: money at the city's rate, a plucked note of the wave's chord and a burst
-// on the lane; an early press or a lost note thuds. The lanes' keys (←/A, ↓/S, →/D) play them too.
+// on the lane; an early press or a lost note thuds. The lanes' keys play them too: the arrows (the pad's d-pad) and
+// the keys of the key table (A, S, D and the pad's X, A, B unless the player chose others), shown on the caps under
+// each lane as the device in use has them. A hit and a miss rumble the pad.
 // The journey's music pauses while the game's own groove plays.
 using System.Numerics;
 using Material.Icons;
@@ -18,9 +20,6 @@ namespace travelGame
         public const float LaneWidth = 200f, LaneGap = 24f, LaneHeight = 880f;
         const int PooledNotes = 18;
         public const float SpawnY = -56f, HitY = 650f, MissY = 750f, KeyY = 815f, StartDelaySeconds = 1f;
-        static readonly Key[][] LaneKeyCodes = { new[] { Key.Left, Key.A }, new[] { Key.Down, Key.S }, new[] { Key.Right, Key.D } };
-        static readonly MaterialIconKind[] LaneArrows = { MaterialIconKind.ArrowLeftBold, MaterialIconKind.ArrowDownBold, MaterialIconKind.ArrowRightBold };
-        static readonly string[] LaneLetters = { "A", "S", "D" };
 
         // The chord of each wave in turn (C, Am, F, G, Em, Am, Dm, G), lanes from the lowest note to the highest.
         static readonly int[][] Chords =
@@ -125,19 +124,13 @@ namespace travelGame
             key.navigable = false;
             key.pressed = () => PressLane(laneIndex + 1);
             var content = UiKit.Node("Content", rt).Fill(0, 0, 0, 4);
-            if (which == 0) UiKit.Icon(content, "Arrow", LaneArrows[laneIndex], 24f).rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
-            else
-            {
-                var letter = UiKit.Label(content, "Letter", LaneLetters[laneIndex], 22f, FontWeight.Bold, alignment: TextAlignment.MiddleCenter);
-                letter.wrap = false;
-                letter.rectTransform.Fill();
-            }
+            ActionPrompt.Add(content, which == 0 ? "Arrow" : "Letter", GameAction.Lane1 + laneIndex, 36f, fixedOne: which == 0, bare: true);
             return key;
         }
 
         void BuildOptions()
         {
-            introText.text = UiKit.L("MiniGame_GuitarHow");
+            DeviceText.Attach(introText, "MiniGame_GuitarHow");
             introTitle.text = UiKit.L("MiniGame_GuitarTitle");
             AddOption("CalibrateButton", UiKit.L("MiniGame_Calibrate"), MaterialIconKind.Metronome, OpenCalibration);
             offsetLine = UiKit.Label(introOptions, "Offset", "", Theme.Small, FontWeight.Medium, Theme.Ink2, TextAlignment.MiddleCenter);
@@ -258,9 +251,11 @@ namespace travelGame
                 ctx.Services.Audio.PlayOneShot(ctx.Assets.Sounds.Pluck(button.Note), AudioChannel.Sound);
                 button.Lane?.Splash.Play(GainText(paid - before));
                 Recycle(button);
+                Rumble.Hit();
                 return;
             }
             UiKit.PlaySound(buttonClickFailAudioClip);
+            Rumble.Miss();
             if (button.Lane is { } lane)
             {
                 missFlash[lane.Lane - 1] = MissFlashSeconds;
@@ -299,13 +294,14 @@ namespace travelGame
                 if (missFlash[i] <= 0f) moveZones[i].HitRing.color = moveZones[i].PointColor;
             }
             if (!running || calibration.IsOpen) return;
-            for (int i = 0; i < LaneKeyCodes.Length; i++)
-                foreach (var key in LaneKeyCodes[i])
-                    if (global::TravelGame.Engine.Input.Input.GetKeyDown(key))
-                    {
-                        moveZones[i].Keys[key == LaneKeyCodes[i][0] ? 0 : 1].Flash();
-                        PressLane(i + 1);
-                    }
+            for (int i = 0; i < moveZones.Length; i++)
+            {
+                var lane = GameAction.Lane1 + i;
+                bool byFixed = Controls.PressedFixed(lane), byOwn = Controls.PressedBound(lane);
+                if (byFixed) moveZones[i].Keys[0].Flash();
+                if (byOwn) moveZones[i].Keys[1].Flash();
+                if (byFixed || byOwn) PressLane(i + 1);
+            }
         }
 
         protected override void LateUpdate()

@@ -14,9 +14,12 @@ namespace travelGame
         {
             version.alignment = TextAlignment.MiddleRight;
             version.rectTransform.Place(new Vector2(1, 0), new Vector2(-(24 + 56 + 16), 36), new Vector2(420, 48), new Vector2(1, 0));
+            // Its icon goes with it, just before the text.
+            if (panel.Find("VersionIcon") is RectTransform icon)
+                icon.Place(new Vector2(1, 0), new Vector2(-(24 + 56 + 16) - Math.Min(420f, version.PreferredWidth) - 10, 48), new Vector2(24, 24), new Vector2(1, 0));
             replayTutorialButton = UiKit.Button(panel, "ReplayTutorialButton", UiKit.L("Settings_ReplayTutorial"), Theme.Secondary, ReplayTutorial,
                 MaterialIconKind.GestureTap, Theme.ButtonText, FontWeight.Medium);
-            replayTutorialButton.rectTransform.Place(Vector2.Zero, new Vector2(Pad, 590), new Vector2(ColumnWidth, ButtonHeight));
+            replayTutorialButton.rectTransform.Place(Vector2.Zero, new Vector2(Pad, FooterY), new Vector2(ColumnWidth, ButtonHeight));
         }
 
         void ReplayTutorial()

@@ -1,6 +1,7 @@
 // The settings popup of a journey. Left: sound and music (saved at once), the language (the journey reloads in
-// the other language and goes on), and the desktop's fullscreen and reduce-motion switches. Right: the daily gift
-// (with its mark while a gift waits), sign-in or the achievements, rate us, more games and the privacy policy.
+// the other language and goes on), the desktop's fullscreen and reduce-motion switches and the text size. Right: the
+// daily gift (with its mark while a gift waits), sign-in or the achievements, rate us, more games, the privacy policy
+// and the Controls page.
 // Below: a new game, after a confirmation. A web address that is missing or not http(s) disables its button.
 using System.Globalization;
 using System.Numerics;
@@ -17,7 +18,9 @@ namespace travelGame
 {
     public sealed partial class ScreenPopupSetting : GUIScreen
     {
-        const float Width = 1136f, Height = 692f, Pad = 32f, ColumnWidth = 520f, RowStep = 84f, FirstRow = 132f, ButtonHeight = 68f;
+        const float Width = 1136f, Height = 776f, Pad = 32f, ColumnWidth = 520f, RowStep = 84f, FirstRow = 132f, ButtonHeight = 68f;
+        // Below the six rows of the left column: a rule, then the replay and new-game buttons.
+        const float FooterY = FirstRow + 6 * RowStep + 38f;
         const float RightX = Pad + ColumnWidth + 32f;
 
         public Button settingCloseButton = null!, daliyBonusButton = null!, moreGameButton = null!, rateUsButton = null!, newGameButton = null!;
@@ -61,6 +64,7 @@ namespace travelGame
             LanguageRow(panel, 2);
             fullscreenButton = SwitchRow(panel, 3, "FullscreenRow", MaterialIconKind.Fullscreen, "Settings_Fullscreen", DisplayPreferences.SetFullscreen, out _);
             reduceMotionButton = SwitchRow(panel, 4, "ReduceMotionRow", MaterialIconKind.MotionPauseOutline, "Settings_ReduceMotion", DisplayPreferences.SetReduceMotion, out _);
+            AddControlsAndTextSize(panel, 5, 5);
 
             daliyBonusButton = RightButton(panel, 0, "DailyGiftButton", "Settings_DailyGift", MaterialIconKind.Gift, OpenDailyBonus);
             dailyIconImage = GiftMark(daliyBonusButton);
@@ -77,14 +81,14 @@ namespace travelGame
             DisableWithoutAddress(rateUsButton, deployment.RateUsUrl, "rate us");
 
             var rule = UiKit.Shape(panel, "Rule", 0f, Theme.Cream3).rectTransform;
-            rule.Place(Vector2.Zero, new Vector2(Pad, 564), new Vector2(Width - 2 * Pad, 2));
+            rule.Place(Vector2.Zero, new Vector2(Pad, FooterY - 26), new Vector2(Width - 2 * Pad, 2));
             var version = UiKit.Label(panel, "Version", string.Format(CultureInfo.InvariantCulture, UiKit.L("Settings_Version"), global::TravelGame.Engine.Loop.Application.version),
                 Theme.Small, FontWeight.Medium, Theme.Ink2);
             version.rectTransform.Place(Vector2.Zero, new Vector2(Pad + 34, 600), new Vector2(ColumnWidth - 34, 48));
             UiKit.Icon(panel, "VersionIcon", MaterialIconKind.InformationOutline, 24f, Theme.Ink3).rectTransform
                 .Place(Vector2.Zero, new Vector2(Pad, 612), new Vector2(24, 24));
             newGameButton = UiKit.Button(panel, "NewGameButton", UiKit.L("Settings_NewGame"), Theme.Danger, AskNewGame, MaterialIconKind.Restart);
-            newGameButton.rectTransform.Place(Vector2.Zero, new Vector2(RightX, 590), new Vector2(ColumnWidth, ButtonHeight));
+            newGameButton.rectTransform.Place(Vector2.Zero, new Vector2(RightX, FooterY), new Vector2(ColumnWidth, ButtonHeight));
             AddReplayTutorial(panel, version);
 
             RefreshSwitches();

@@ -113,6 +113,7 @@ namespace travelGame
             var hintText = UiKit.Label(hint, "Text", UiKit.L("Tip_TapHint"), Theme.Small, FontWeight.Medium, Theme.Ink2);
             hintText.wrap = false;
             hintText.rectTransform.Fill(40, 0, 0, 0);
+            DeviceText.Attach(hintText, "Tip_TapHint");
             bool waitsForTap = Record.isNeedActionOnClick && Record.NamesTarget;
             nextButton.gameObject.SetActive(!waitsForTap);
             hint.gameObject.SetActive(waitsForTap);
@@ -135,10 +136,12 @@ namespace travelGame
         public void Place()
         {
             curTipType = Record.tipType;
-            string text = UiKit.L(Record.message);
+            string text = DeviceTexts.L(Record.message);
             bool dialog = curTipType == TipType.Dialog;
             messageText.text = text;
             npcText.text = dialog ? text : "";
+            // The tip's words follow the device: a pad player reads which button to press.
+            if (text.Length > 0) DeviceText.Attach(dialog ? npcText : messageText, Record.message);
             messageText.gameObject.SetActive(!dialog && text.Length > 0);
             dialogPanel.gameObject.SetActive(dialog);
             // A text tip without text is only the dim, the hole and the finger.

@@ -47,6 +47,7 @@ namespace travelGame
             var hint = UiKit.Label(panel, "Hint", UiKit.L(hintKey), Theme.Small, FontWeight.Medium, Theme.Ink2);
             hint.wrap = false;
             hint.rectTransform.Strip(22, 36, hintX + 30, Pad + 140);
+            DeviceText.Attach(hint, hintKey);
             var count = UiKit.Label(panel, "Count", "", Theme.Body, FontWeight.Bold, alignment: TextAlignment.MiddleRight);
             count.wrap = false;
             count.rectTransform.Place(new Vector2(1, 0), new Vector2(-Pad, 18), new Vector2(130, HeaderHeight), new Vector2(1, 0));

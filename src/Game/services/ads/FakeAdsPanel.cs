@@ -180,7 +180,7 @@ namespace travelGame
         protected override void Update()
         {
             if (mode == Mode.Closed) return;
-            if (global::TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape)) BackKey();
+            if (Controls.BackReleased) BackKey();
             if (IsAsking || mode == Mode.Finished) return;
             bool couldClose = CanClose;
             elapsed += global::TravelGame.Engine.Loop.Time.unscaledDeltaTime;

@@ -65,7 +65,7 @@ namespace PolicyPopup
 
         protected override void Update()
         {
-            if (!IsPolicyAccepted && global::TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape)) QuitApplication();
+            if (!IsPolicyAccepted && travelGame.Controls.BackReleased) QuitApplication();
         }
     }
 }
