@@ -8,7 +8,7 @@ namespace TravelGame.Tests.Engine;
 [Collection(DesktopWindowCollection.Name)]
 public sealed class AudioDeviceTests
 {
-    static readonly SoundLibrary Sounds = new();
+    readonly SoundLibrary Sounds = new();
 
     static NativeEnvironment AlsaConfig(string name, string text)
     {

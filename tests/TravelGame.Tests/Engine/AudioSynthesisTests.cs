@@ -6,7 +6,7 @@ namespace TravelGame.Tests.Engine;
 
 public class AudioSynthesisTests
 {
-    static readonly SoundLibrary Library = new();
+    readonly SoundLibrary Library = new();
 
     [Theory]
     [InlineData(SoundLibrary.Click, 0.02, 0.1)]

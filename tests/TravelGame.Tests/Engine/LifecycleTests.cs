@@ -11,7 +11,9 @@ public class LifecycleTests
 {
     sealed class Probe : Behaviour
     {
-        public static readonly List<string> Calls = new();
+        // Each test's engine keeps its own record (tests run side by side).
+        static readonly ContextLocal<List<string>> calls = new();
+        public static List<string> Calls => calls.Value ??= new List<string>();
         public string Tag = "";
         protected override void Awake() => Calls.Add(Tag + ":Awake");
         protected override void OnEnable() => Calls.Add(Tag + ":OnEnable");
