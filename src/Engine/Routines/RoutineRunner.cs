@@ -16,6 +16,9 @@ public sealed class RoutineRunner
 
     public int Count => running.Count;
 
+    /// <summary>Set by the frame loop while a benchmark keeps allocations by call site.</summary>
+    internal Loop.AllocationSites? Sites;
+
     /// <summary>Starts a routine; it runs at once to its first yield. The owner (a behaviour or any object) can stop all its routines.</summary>
     public Routine Start(object? owner, IEnumerator body)
     {
@@ -86,6 +89,20 @@ public sealed class RoutineRunner
     }
 
     void Advance(Routine r)
+    {
+        var sites = Sites;
+        if (sites == null)
+        {
+            Step(r);
+            return;
+        }
+        var body = r.stack.Count > 0 ? r.stack.Peek().GetType() : typeof(Routine);
+        long mark = AllocationSites.Mark();
+        Step(r);
+        sites.Add(mark, "routine", body);
+    }
+
+    void Step(Routine r)
     {
         r.wait = null;
         r.waitingFor = null;

@@ -24,6 +24,9 @@ public sealed class UiRenderer
 
     readonly List<Text> linkRefreshes = new();
 
+    /// <summary>Set by the frame loop while a benchmark keeps allocations by call site.</summary>
+    internal Loop.AllocationSites? Sites;
+
     internal void QueueLinkRefresh(Text text) => linkRefreshes.Add(text);
 
     /// <summary>Texts whose string changed find out whether they now take the pointer for links (after LateUpdate).</summary>
@@ -109,8 +112,11 @@ public sealed class UiRenderer
             {
                 if (!g.isActiveAndEnabled) continue;
                 if (clipped && !g.rectTransform.WorldRect.Overlaps(cull)) continue;
+                var sites = Sites;
+                long mark = sites == null ? 0 : Loop.AllocationSites.Mark();
                 try { g.Draw(ctx); }
                 catch (Exception e) { Serilog.Log.Error(e, "Drawing {Type} on {Object} failed", g.GetType().Name, g.name); }
+                sites?.Add(mark, "draw", g.GetType(), g.name);
             }
             for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), clipped);
         }
