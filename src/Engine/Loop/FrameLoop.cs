@@ -109,8 +109,11 @@ public sealed class FrameLoop
         var r = ctx.Services.Renderer;
         r.BeginFrame(ClearColor);
         var sites = Profile?.Sites;
+        // A backdrop over the whole window hides the world: it is not drawn.
+        bool covered = ctx.Ui.FindCover(r);
         foreach (var pass in WorldPasses)
         {
+            if (covered) break;
             long mark = sites == null ? 0 : AllocationSites.Mark();
             pass.Render(r);
             sites?.Add(mark, "world", pass.GetType());
