@@ -162,6 +162,23 @@ public sealed class FileStorage : IStorage
         }
     }
 
+    public bool AppendBytes(string fileName, ReadOnlySpan<byte> bytes)
+    {
+        var path = PathOf(fileName);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 1);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning(e, "Could not append to {File}", path);
+            return false;
+        }
+    }
+
     public bool Delete(string fileName)
     {
         var path = PathOf(fileName);

@@ -44,6 +44,9 @@ public interface IStorage
     /// <summary>Appends text to the file (logs, event journals). False on failure.</summary>
     bool AppendText(string fileName, string text);
 
+    /// <summary>Appends bytes already encoded and flushes them to disk (a file kept as lines). False on failure.</summary>
+    bool AppendBytes(string fileName, ReadOnlySpan<byte> bytes) => AppendText(fileName, System.Text.Encoding.UTF8.GetString(bytes));
+
     bool Delete(string fileName);
 
     /// <summary>Renames a file inside the folder (replacing the target), or a folder standing in a file's place. False on failure.</summary>

@@ -1,14 +1,16 @@
 // The travel journal: what happened on each game day of the journey (the cities reached, the road events met and
-// the answer chosen, the jobs done, the souvenirs found, an ending) and the money earned on the way. It is kept
-// in journal.json beside the saved game, written like every stored file (StoredFile) a second after a change (and
-// at once when the game closes); an unreadable journal is kept aside, its backup read or a fresh one begun, and the
+// the answer chosen, the jobs done, the souvenirs found, an ending) and the money earned on the way. It is kept in
+// journal.json beside the saved game, as lines: a header, the entries, and after each run of new entries a mark with
+// the digest of the save they go out with. The new lines are appended through the save's writer just before each save
+// that follows a change, so the file only ever grows by a few lines, and a kill at any moment leaves a journal that
+// agrees with the save on disk: lines no whole mark closes, and lines whose save never reached the disk (the save on
+// disk is the one before their mark), are dropped when the journal is read. The file is written whole, atomically,
+// once when the journey loads. An unreadable journal is kept aside, its backup read or a fresh one begun, and the
 // journey loads all the same.
-using System.Collections;
 using System.Text.Json;
 using Serilog;
 using global::TravelGame.Engine.Hosting;
 using global::TravelGame.Engine.Platform;
-using global::TravelGame.Engine.Routines;
 using global::TravelGame.Engine.Scenes;
 
 namespace travelGame
@@ -19,9 +21,14 @@ namespace travelGame
 
         JournalData data = new();
         StoredFile? file;
-        bool dirty, writeDue;
         TravelGame? journey;
+        DataManager? saves;
         readonly MemoryStream buffer = new();
+        System.Text.Json.Utf8JsonWriter? writer;
+        Action<BackgroundWriter, ulong, ulong>? submittingAction;
+        // What the file holds already: the entries and money of its last mark.
+        int writtenEntries, writtenEarned;
+        DateTime writtenLast;
 
         public JournalData Data => data;
         public IReadOnlyList<JournalEntry> Entries => data.entries;
@@ -40,20 +47,26 @@ namespace travelGame
             Unsubscribe();
             var game = TravelGame.Instance;
             journey = game;
-            data = Load(game.TimeController.CurrentTime);
+            saves = DataManager.Instance;
+            // Lines of the journey before (a new game, a language switch) reach the file before it is read.
+            saves.WaitForWrites();
+            data = Load(game.TimeController.CurrentTime, saves.SaveDigest);
+            Rewrite(saves);
+            submittingAction ??= AppendBeforeSave;
+            saves.Submitting += submittingAction;
             game.NewPlaceAction += CityReached;
             game.EventController.ActionApplied += EventAnswered;
             game.WorkController.WorkFinished += JobDone;
             game.CollectionController.SouvenirFound += SouvenirFound;
-            DataManager.Instance.AddMoneyListener(this);
-            EngineContext.Current.Quitting += Flush;
+            saves.AddMoneyListener(this);
         }
 
-        JournalData Load(DateTime now)
+        JournalData Load(DateTime now, ulong save)
         {
             file = new StoredFile(Services.Storage, FileName, "travel journal");
             file.Load<JournalData>(TryParse, Services.Clock.Now, out var read);
             KeptAside = file.KeptAside;
+            if (read != null && read.KeepInStepWith(save)) Log.Warning("The travel journal was ahead of the saved game; its last lines are left out");
             // A saved game behind the journal's last day is a journey begun anew: its journal begins too.
             if (read != null && read.last <= now.AddSeconds(1) && read.started <= now) return read;
             if (read != null) Log.Information("A new journey begins its travel journal");
@@ -72,6 +85,37 @@ namespace travelGame
             Unsubscribe();
         }
 
+        /// <summary>The whole journal as one file (a header, the entries, one mark), written once when it is read.</summary>
+        void Rewrite(DataManager saves)
+        {
+            buffer.SetLength(0);
+            writer ??= new System.Text.Json.Utf8JsonWriter(buffer);
+            var mark = new JournalMark(saves.SaveDigest, saves.SaveDigest, data.moneyEarned, data.last, data.entries.Count);
+            data.WriteLines(writer, buffer, mark);
+            saves.Writer.Submit(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            writtenEntries = data.entries.Count;
+            writtenEarned = data.moneyEarned;
+            writtenLast = data.last;
+        }
+
+        // Just before a save goes to the writer: what is new since the last mark, closed by this save's mark.
+        void AppendBeforeSave(BackgroundWriter to, ulong save, ulong before)
+        {
+            if (writtenEntries == data.entries.Count && writtenEarned == data.moneyEarned && writtenLast == data.last) return;
+            buffer.SetLength(0);
+            writer ??= new System.Text.Json.Utf8JsonWriter(buffer);
+            data.WriteEntries(writer, buffer, writtenEntries);
+            new JournalMark(save, before, data.moneyEarned, data.last, data.entries.Count).Write(writer, buffer);
+            // A write of the journal that failed is told as any stored file's is (the lines wait for no retry: the
+            // journal is written whole again at the next start).
+            var status = to.StatusOf(FileName);
+            if (status.Completed == status.Submitted && status.Completed > 0) file?.Written(status.LastResult);
+            to.Append(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            writtenEntries = data.entries.Count;
+            writtenEarned = data.moneyEarned;
+            writtenLast = data.last;
+        }
+
         void Unsubscribe()
         {
             if (journey.Alive())
@@ -81,8 +125,12 @@ namespace travelGame
                 if (journey.workController.Alive()) journey.workController!.WorkFinished -= JobDone;
                 if (journey.collectionController.Alive()) journey.collectionController!.SouvenirFound -= SouvenirFound;
             }
-            if (DataManager.IsAwake) DataManager.Instance.RemoveMoneyListener(this);
-            if (EngineContext.HasCurrent) EngineContext.Current.Quitting -= Flush;
+            if (saves.Alive())
+            {
+                saves!.RemoveMoneyListener(this);
+                if (submittingAction != null) saves.Submitting -= submittingAction;
+            }
+            saves = null;
             journey = null;
         }
 
@@ -142,31 +190,20 @@ namespace travelGame
 
         // ------------------------------------------------------------------ the file
 
+        // The change goes to disk with the next save (every change here comes with one; this makes sure of it).
         void SetDirty()
         {
             if (TravelGame.IsAwake) data.last = Max(data.last, TravelGame.Instance.TimeController.CurrentTime);
-            dirty = true;
-            if (writeDue) return;
-            writeDue = true;
-            StartRoutine(DeferredWrite());
+            if (saves.Alive()) saves!.SetDataDirty();
         }
 
         static DateTime Max(DateTime a, DateTime b) => a > b ? a : b;
 
-        IEnumerator DeferredWrite()
-        {
-            yield return new WaitForSeconds(1f);
-            writeDue = false;
-            Flush();
-        }
-
-        /// <summary>Writes a change still waiting, now. A write that fails keeps the change waiting for the next one.</summary>
+        /// <summary>Writes a change still waiting, now, with a save (the two always go to disk together).</summary>
         public void Flush()
         {
-            if (!dirty || file == null) return;
-            buffer.SetLength(0);
-            using (var w = new Utf8JsonWriter(buffer)) data.Write(w);
-            dirty = file.Write(buffer.GetBuffer().AsSpan(0, (int)buffer.Length)) != StorageWriteResult.Written;
+            if (!saves.Alive() || (writtenEntries == data.entries.Count && writtenEarned == data.moneyEarned && writtenLast == data.last)) return;
+            saves!.Save();
         }
 
         // ------------------------------------------------------------------ what the summary shows
