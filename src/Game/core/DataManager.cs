@@ -103,7 +103,7 @@ namespace travelGame
         System.Text.Json.Utf8JsonWriter? saveWriter;
         BackgroundWriter? writer;
         int holdDepth;
-        bool saveHeld;
+        bool saveHeld, textHeld, closing;
         double saveDue;
         // A write that failed is tried again after this long, doubling up to half a minute.
         const double FirstRetrySeconds = 1.0, LastRetrySeconds = 30.0;
@@ -142,6 +142,13 @@ namespace travelGame
             {
                 Saving?.Invoke();
                 StoreGameTime();
+                // A simulated journey keeps its save in memory until it closes: the text is made once, at the end.
+                if (EngineContext.Current.Simulation && !closing)
+                {
+                    textHeld = true;
+                    return;
+                }
+                textHeld = false;
                 saveBuffer.SetLength(0);
                 if (saveWriter == null) saveWriter = new System.Text.Json.Utf8JsonWriter(saveBuffer);
                 else saveWriter.Reset(saveBuffer);
@@ -233,7 +240,8 @@ namespace travelGame
         void FlushOnQuit()
         {
             holdDepth = 0;
-            if (dataDirty || saveHeld)
+            closing = true;
+            if (dataDirty || saveHeld || textHeld)
             {
                 dataDirty = saveHeld = false;
                 Save();
