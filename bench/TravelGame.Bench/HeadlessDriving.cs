@@ -35,20 +35,6 @@ static class HeadlessDriving
             var journey = travelGame.TravelGame.Instance;
             int roads = 0;
             while (roads < 3) Drive(host, journey, ref roads);
-            if (Environment.GetEnvironmentVariable("MJ_DEBUG_SIM") != null)
-            {
-                var sm = host.Context.Scenes;
-                foreach (var fieldName in new[] { "updates", "fixedUpdates", "lateUpdates" })
-                {
-                    var pl = sm.GetType().GetField(fieldName, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(sm)!;
-                    var items = (System.Collections.IEnumerable)pl.GetType().GetField("items", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(pl)!;
-                    Console.WriteLine(fieldName + ": " + string.Join(", ", items.Cast<object>().Select(o => o.GetType().Name)));
-                }
-                var rr = host.Context.Routines;
-                var running = (System.Collections.IEnumerable)rr.GetType().GetField("running", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(rr)!;
-                Console.WriteLine("routines: " + string.Join(", ", running.Cast<TravelGame.Engine.Routines.Routine>().Select(r => { var st = (System.Collections.Generic.Stack<System.Collections.IEnumerator>)r.GetType().GetField("stack", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(r)!; var w = r.GetType().GetField("wait", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(r); return (st.Count > 0 ? st.Peek().GetType().Name : "-") + "/" + (w?.GetType().Name ?? "next"); })));
-                Console.WriteLine("tweens: " + host.Context.Tweens.Count);
-            }
             var profile = new FrameProfile();
             host.Context.Loop.Profile = profile;
             var start = journey.TimeController.CurrentTime;
