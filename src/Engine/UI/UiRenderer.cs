@@ -124,9 +124,20 @@ public sealed class UiRenderer
         if (!go.activeInHierarchy) return;
         float savedAlpha = ctx.Alpha;
         var savedClip = ctx.ClipRect;
-        var group = go.GetComponent<CanvasGroup>();
+        // One look at the components: the group, the mask and whether anything draws.
+        var comps = go.Components;
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        bool draws = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c is Graphic) draws = true;
+            else if (c is CanvasGroup g) group ??= g;
+            else if (c is RectMask m) mask ??= m;
+        }
         if (group != null && group.isActiveAndEnabled) ctx.Alpha *= Math.Clamp(group.alpha, 0f, 1f);
-        var mask = go.GetComponent<RectMask>();
         bool masked = mask != null && mask.isActiveAndEnabled;
         if (masked)
         {
@@ -140,7 +151,7 @@ public sealed class UiRenderer
         if (ctx.Alpha > 0.001f && visible)
         {
             graphicsScratch.Clear();
-            go.GetComponents(graphicsScratch);
+            if (draws) go.GetComponents(graphicsScratch);
             var cull = ctx.ClipRect.Inflate(CullMargin);
             foreach (var g in graphicsScratch)
             {
