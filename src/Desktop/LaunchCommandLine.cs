@@ -54,6 +54,7 @@ public static class LaunchCommandLine
                 QuitAfterSeconds = result.GetValue(cli.QuitAfter),
                 ScreenshotPath = result.GetValue(cli.Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 ReadyReport = result.GetValue(cli.ReadyReport),
+                LogDetails = result.GetValue(cli.LogDetails),
             },
         };
     }
@@ -143,6 +144,11 @@ public static class LaunchCommandLine
             HelpName = "FILE",
         };
 
+        public readonly Option<bool> LogDetails = new("--log-details")
+        {
+            Description = "Write the game's steps to engine.log too, not only warnings and errors (for a bug report)",
+        };
+
         // For the start-up benchmark: not a player's option, so not in the help.
         public readonly Option<bool> ReadyReport = new("--ready-report")
         {
@@ -160,7 +166,7 @@ public static class LaunchCommandLine
             });
             Root = new RootCommand("Minibus Journey: a road trip across Europe in a small minibus.")
             {
-                DataDir, Language, Window, Fullscreen, QuitAfter, StreetGame, Screenshot, ReadyReport,
+                DataDir, Language, Window, Fullscreen, QuitAfter, StreetGame, Screenshot, LogDetails, ReadyReport,
             };
         }
 

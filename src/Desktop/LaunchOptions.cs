@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     /// <summary>Print "ready MS" at the first interactive menu frame and close (the start-up benchmark).</summary>
     public bool ReadyReport { get; init; }
+
+    /// <summary>Keep the game's steps in the engine log (a release build writes only warnings and errors).</summary>
+    public bool LogDetails { get; init; }
 }
 
 /// <summary>The "WxH" window size text: parsed and checked against a sane minimum.</summary>

@@ -9,14 +9,60 @@ namespace TravelGame.Tests.Smoke;
 
 public sealed class DesktopSession : IDisposable
 {
-    readonly Process? xvfb;
+    readonly VirtualDisplay screen;
     readonly Process game;
     readonly string display;
     readonly string shotFolder;
+    readonly string contentFolder;
     readonly List<string> output = new();
     readonly ITestOutputHelper report;
 
+    const float ShortVideoSeconds = 3f, ShortInterstitialCloseSeconds = 1f, ShortBuskingSeconds = 8f;
+
+    /// <summary>
+    /// The shipped content, linked, with the deployment settings and the config copied and changed so that waiting
+    /// takes seconds: ads are short and a busking round lasts a few seconds. Everything else is the shipped game.
+    /// </summary>
+    static string ContentWithShortWaits(string folder)
+    {
+        var shipped = TravelGame.Engine.Hosting.ContentLocator.Find();
+        Directory.CreateDirectory(folder);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(shipped))
+        {
+            var name = Path.GetFileName(entry);
+            var link = Path.Combine(folder, name);
+            if (name == travelGame.DeploymentSettings.FileName || name == "config") continue;
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
+        }
+        Edit(Path.Combine(shipped, travelGame.DeploymentSettings.FileName), Path.Combine(folder, travelGame.DeploymentSettings.FileName), settings =>
+        {
+            settings["ads"]!["rewardedSeconds"] = ShortVideoSeconds;
+            settings["ads"]!["interstitialCloseSeconds"] = ShortInterstitialCloseSeconds;
+        });
+        var config = Path.Combine(folder, "config");
+        Directory.CreateDirectory(config);
+        foreach (var file in Directory.GetFiles(Path.Combine(shipped, "config")))
+            File.Copy(file, Path.Combine(config, Path.GetFileName(file)));
+        var games = Path.Combine(config, "minigames.json");
+        Edit(games, games, content =>
+        {
+            foreach (var game in content["MiniGames"]!.AsArray())
+                if ((string?)game!["TypeMiniGame"] == "Guitar") game["TimeReal"] = Math.Min((float)game["TimeReal"]!, ShortBuskingSeconds);
+        });
+        return folder;
+    }
+
+    static void Edit(string from, string to, Action<System.Text.Json.Nodes.JsonNode> change)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(from))!;
+        change(node);
+        File.WriteAllText(to, node.ToJsonString());
+    }
+
     public string DataFolder { get; }
+    /// <summary>The ad settings the game runs with: the shipped ones with short ads (see ContentWithShortWaits).</summary>
+    public travelGame.DeploymentSettings Deployment { get; }
     public int Width { get; }
     public int Height { get; }
     /// <summary>What every screenshot's name starts with: the window size, the language and the test's topic.</summary>
@@ -46,16 +92,7 @@ public sealed class DesktopSession : IDisposable
     }
 
     /// <summary>Why the session cannot run here (no Xvfb and no display), or null when it can.</summary>
-    public static string? WhyNot()
-    {
-        if (!OperatingSystem.IsLinux()) return "the desktop smoke test drives X11 and runs on Linux only";
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return Which("xdotool") ? null : "xdotool is not installed";
-        if (!Which("Xvfb")) return "there is no display and Xvfb is not installed (CI installs it)";
-        return Which("xdotool") ? null : "xdotool is not installed";
-    }
-
-    static bool Which(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+    public static string? WhyNot() => VirtualDisplay.WhyNot() ?? (VirtualDisplay.IsInstalled("xdotool") ? null : "xdotool is not installed");
 
     DesktopSession(ITestOutputHelper report, string shotFolder, string prefix, int width, int height, params string[] extraArgs)
     {
@@ -67,24 +104,12 @@ public sealed class DesktopSession : IDisposable
         Directory.CreateDirectory(shotFolder);
         DataFolder = Path.Combine(Path.GetTempPath(), "mj-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
+        contentFolder = ContentWithShortWaits(DataFolder + "-content");
+        Deployment = travelGame.DeploymentSettings.Load(contentFolder);
 
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(existing))
-        {
-            // -noreset: a server whose last client leaves resets, and a window opened just then can fail.
-            // -displayfd: the server takes a free display number itself and tells it, so servers started side by side
-            // (or lock files left by killed ones) never collide.
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
-            {
-                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
-            })!;
-            var number = xvfb.StandardOutput.ReadLineAsync();
-            if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int n))
-                throw new TimeoutException("Xvfb did not tell its display number");
-            display = ":" + n;
-            WaitFor(() => Run("xdpyinfo", "", quiet: true).code == 0, 30, "the virtual display to start");
-        }
-        else display = existing;
+        screen = new VirtualDisplay(width, height);
+        display = screen.Name;
+        WaitFor(() => Run("xdpyinfo", "", quiet: true).code == 0, 30, "the virtual display to start");
 
         var exe = Path.Combine(AppContext.BaseDirectory, "MinibusJourney.dll");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -93,8 +118,10 @@ public sealed class DesktopSession : IDisposable
         psi.ArgumentList.Add(DataFolder);
         psi.ArgumentList.Add("--window");
         psi.ArgumentList.Add($"{width}x{height}");
+        psi.ArgumentList.Add("--log-details");
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        psi.Environment[TravelGame.Engine.Hosting.ContentLocator.Variable] = contentFolder;
         game = Process.Start(psi)!;
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
         game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
@@ -152,7 +179,7 @@ public sealed class DesktopSession : IDisposable
     {
         SkipTutorial();
         WaitForLog("Screen ScreenDailyBonus shown");
-        Thread.Sleep(1500);
+        Thread.Sleep(800);
         PressAndWaitForLog("Return", "Daily gift of day 1 taken");
         Thread.Sleep(400);
         PressAndWaitForLog("Escape", "Screen ScreenDailyBonus hidden");
@@ -264,11 +291,19 @@ public sealed class DesktopSession : IDisposable
     public void Shot(string name, int settleMs = 0)
     {
         if (settleMs > 0) Thread.Sleep(settleMs);
+        // A window that has not drawn its first frame yet (a loaded machine) gets a few seconds; one that stays blank fails.
         var path = Screenshot(name);
         double variation = Variation(path);
+        for (var waited = Stopwatch.StartNew(); variation <= BlankSpread && waited.Elapsed.TotalSeconds < 10; variation = Variation(path))
+        {
+            Thread.Sleep(250);
+            path = Screenshot(name);
+        }
         report.WriteLine($"{Prefix}{name}: variation {variation:F1}");
-        Assert.True(variation > 6, $"{Prefix}{name} looks blank (grey-level spread {variation:F1})");
+        Assert.True(variation > BlankSpread, $"{Prefix}{name} looks blank (grey-level spread {variation:F1})");
     }
+
+    const double BlankSpread = 6;
 
     /// <summary>How varied a screenshot is: the standard deviation of its grey levels (0 for a blank frame).</summary>
     public static double Variation(string pngPath)
@@ -294,16 +329,9 @@ public sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         try { if (!game.HasExited) { game.Kill(true); game.WaitForExit(5000); } } catch { /* already gone */ }
-        // SIGTERM lets Xvfb remove its lock files; a killed server leaves them and its display number is lost.
-        try
-        {
-            if (xvfb is { HasExited: false })
-            {
-                using (var term = Process.Start("kill", "-TERM " + xvfb.Id)) term.WaitForExit(2000);
-                if (!xvfb.WaitForExit(3000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
-            }
-        }
-        catch { /* already gone */ }
+        screen.Dispose();
         try { Directory.Delete(DataFolder, true); } catch { /* a leftover temp folder is harmless */ }
+        // Only the links go: the shipped content they point at stays.
+        try { Directory.Delete(contentFolder, true); } catch { /* a leftover temp folder is harmless */ }
     }
 }
