@@ -1,6 +1,7 @@
 // With --alloc-types: the runtime's allocation samples (one per ~100 KB allocated) grouped by type, kept only for the
 // main thread inside the measured frames (the benchmark's own statistics and other threads left out), beside the
-// engine's exact count by call site (AllocationSites), so a frame that allocates can be traced to what it makes.
+// engine's exact count by call site (AllocationSites) from the 61st frame on the screen, so a frame that allocates can be
+// traced to what it makes.
 using System.Collections.Concurrent;
 using System.Diagnostics.Tracing;
 using System.Runtime.InteropServices;
@@ -61,7 +62,7 @@ sealed partial class AllocationSampler : EventListener
         var types = byType.Count == 0 ? "    no samples" : string.Join(Environment.NewLine,
             byType.OrderByDescending(p => p.Value).Take(15).Select(p => $"    {p.Value / 1024,8} KB  {p.Key}"));
         return "  sampled by type (main thread, measured frames):" + Environment.NewLine + types + Environment.NewLine +
-               "  by call site (exact, measured frames):" + Environment.NewLine + Sites.Describe();
+               "  by call site (exact, every frame after the first 60 on the screen):" + Environment.NewLine + Sites.Describe();
     }
 
     bool InFrame(DateTime at)

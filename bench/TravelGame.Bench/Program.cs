@@ -132,11 +132,13 @@ void Screen(string name)
         {
             // The replay warms up as the engine does.
             game.Renderer.Record = true;
-            Step();
+            steady.Add(0, Step());
             game.Renderer.Record = false;
             for (int j = 0; j < 60; j++) game.ReplayFrame();
             continue;
         }
+        // From here on, allocations count: --alloc-types keeps their call sites from here too.
+        if (i == 60 && sampler != null) game.Context.Loop.Profile = new TravelGame.Engine.Loop.FrameProfile { Sites = sampler.Sites };
         long bytes = Step();
         if (i >= 60) steady.Add(0, bytes);
     }
