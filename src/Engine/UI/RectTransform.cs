@@ -64,6 +64,11 @@ public sealed class RectTransform : Transform
     void Resized()
     {
         Invalidate();
+        LayoutChanged();
+    }
+
+    void LayoutChanged()
+    {
         UiChanges.Touch();
         if (EngineContext.HasCurrent) EngineContext.Current.Ui.Layout.MarkDirty(this);
     }
@@ -77,7 +82,8 @@ public sealed class RectTransform : Transform
 
     internal override void Changed() => UiChanges.Touch();
 
-    internal override void HierarchyChanged() => Resized();
+    // A child came, went or moved: the layout around it changes, this rect's matrices do not (a moved child marks its own).
+    internal override void HierarchyChanged() => LayoutChanged();
 
     /// <summary>Sets the anchors of one axis (0 = x, 1 = y).</summary>
     public void SetAnchorAxis(int axis, float min, float max)
