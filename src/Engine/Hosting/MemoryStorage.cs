@@ -45,9 +45,9 @@ public sealed class MemoryStorage : IStorage
         return true;
     }
 
-    public bool AppendText(string fileName, string text) => AppendBytes(fileName, Utf8.GetBytes(text));
+    public bool AppendText(string fileName, string text) => TryAppendBytes(fileName, Utf8.GetBytes(text)) == StorageWriteResult.Written;
 
-    public bool AppendBytes(string fileName, ReadOnlySpan<byte> added)
+    public StorageWriteResult TryAppendBytes(string fileName, ReadOnlySpan<byte> added)
     {
         disk.PathOf(fileName);
         var previous = Current(fileName) ?? Array.Empty<byte>();
@@ -55,7 +55,7 @@ public sealed class MemoryStorage : IStorage
         previous.CopyTo(joined, 0);
         added.CopyTo(joined.AsSpan(previous.Length));
         files[fileName] = joined;
-        return true;
+        return StorageWriteResult.Written;
     }
 
     public bool Delete(string fileName)

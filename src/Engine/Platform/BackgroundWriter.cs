@@ -185,7 +185,7 @@ public sealed class BackgroundWriter : IDisposable
 
     StorageWriteResult Put(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup, bool append) =>
         !append ? storage.TryWriteBytesAtomic(fileName, bytes, keepBackup)
-        : storage.AppendBytes(fileName, bytes) ? StorageWriteResult.Written : StorageWriteResult.Failed;
+        : storage.TryAppendBytes(fileName, bytes);
 
     /// <summary>Writes what is left, then ends the thread.</summary>
     public void Dispose()

@@ -162,20 +162,24 @@ public sealed class FileStorage : IStorage
         }
     }
 
-    public bool AppendBytes(string fileName, ReadOnlySpan<byte> bytes)
+    public StorageWriteResult TryAppendBytes(string fileName, ReadOnlySpan<byte> bytes)
     {
         var path = PathOf(fileName);
         try
         {
-            using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 1);
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-            return true;
+            if (Directory.Exists(path)) return Refused(path, StorageWriteResult.FolderInTheWay, "a folder stands in its place");
+            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 1))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            lock (refusals)
+                if (refusals.Remove(path)) Log.Information("{File} is written again", path);
+            return StorageWriteResult.Written;
         }
         catch (Exception e)
         {
-            Log.Warning(e, "Could not append to {File}", path);
-            return false;
+            return Refused(path, StoredFiles.Classify(e, path), e.Message);
         }
     }
 

@@ -5,7 +5,7 @@
 // that follows a change, so the file only ever grows by a few lines, and a kill at any moment leaves a journal that
 // agrees with the save on disk: lines no whole mark closes, and lines whose save never reached the disk (the save on
 // disk is the one before their mark), are dropped when the journal is read. The file is written whole, atomically,
-// once when the journey loads. An unreadable journal is kept aside, its backup read or a fresh one begun, and the
+// with the first save after each start (and after a write failed). An unreadable journal is kept aside, its backup read or a fresh one begun, and the
 // journey loads all the same.
 using System.Text.Json;
 using Serilog;
@@ -28,6 +28,7 @@ namespace travelGame
         Action<BackgroundWriter, ulong, ulong>? submittingAction;
         // What the file holds already: the entries and money of its last mark.
         int writtenEntries, writtenEarned;
+        bool whole;
         DateTime writtenLast;
 
         public JournalData Data => data;
@@ -51,7 +52,6 @@ namespace travelGame
             // Lines of the journey before (a new game, a language switch) reach the file before it is read.
             saves.WaitForWrites();
             data = Load(game.TimeController.CurrentTime, saves.SaveDigest);
-            Rewrite(saves);
             submittingAction ??= AppendBeforeSave;
             saves.Submitting += submittingAction;
             game.NewPlaceAction += CityReached;
@@ -68,9 +68,26 @@ namespace travelGame
             KeptAside = file.KeptAside;
             if (read != null && read.KeepInStepWith(save)) Log.Warning("The travel journal was ahead of the saved game; its last lines are left out");
             // A saved game behind the journal's last day is a journey begun anew: its journal begins too.
-            if (read != null && read.last <= now.AddSeconds(1) && read.started <= now) return read;
+            if (read != null && read.last <= now.AddSeconds(1) && read.started <= now)
+            {
+                // The first save of every start writes the file whole (so its backup is the journal as this start found it);
+                // lines go on after that.
+                OnDisk(read, whole: false);
+                return read;
+            }
             if (read != null) Log.Information("A new journey begins its travel journal");
-            return new JournalData { started = now, last = now, startCity = CurrentCity() };
+            var fresh = new JournalData { started = now, last = now, startCity = CurrentCity() };
+            OnDisk(fresh, whole: false);
+            return fresh;
+        }
+
+        // What the file holds now: the journal as it stands (whole) or not yet.
+        void OnDisk(JournalData journal, bool whole)
+        {
+            this.whole = whole;
+            writtenEntries = journal.entries.Count;
+            writtenEarned = journal.moneyEarned;
+            writtenLast = journal.last;
         }
 
         static bool TryParse(string text, out JournalData? read)
@@ -85,35 +102,35 @@ namespace travelGame
             Unsubscribe();
         }
 
-        /// <summary>The whole journal as one file (a header, the entries, one mark), written once when it is read.</summary>
-        void Rewrite(DataManager saves)
-        {
-            buffer.SetLength(0);
-            writer ??= new System.Text.Json.Utf8JsonWriter(buffer);
-            var mark = new JournalMark(saves.SaveDigest, saves.SaveDigest, data.moneyEarned, data.last, data.entries.Count);
-            data.WriteLines(writer, buffer, mark);
-            saves.Writer.Submit(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-            writtenEntries = data.entries.Count;
-            writtenEarned = data.moneyEarned;
-            writtenLast = data.last;
-        }
+        bool Pending => !whole || writtenEntries != data.entries.Count || writtenEarned != data.moneyEarned || writtenLast != data.last;
 
-        // Just before a save goes to the writer: what is new since the last mark, closed by this save's mark.
+        // Just before a save goes to the writer: what is new since the last mark, closed by this save's mark; or the
+        // whole journal (a header, the entries, one mark) when the file does not hold it yet.
         void AppendBeforeSave(BackgroundWriter to, ulong save, ulong before)
         {
-            if (writtenEntries == data.entries.Count && writtenEarned == data.moneyEarned && writtenLast == data.last) return;
+            // A write of the journal that failed is told as any stored file's is, and the whole journal goes with the next save.
+            var status = to.StatusOf(FileName);
+            if (status.Completed == status.Submitted && status.Completed > 0)
+            {
+                file?.Written(status.LastResult);
+                if (status.LastResult != StorageWriteResult.Written) whole = false;
+            }
+            if (!Pending) return;
             buffer.SetLength(0);
             writer ??= new System.Text.Json.Utf8JsonWriter(buffer);
-            data.WriteEntries(writer, buffer, writtenEntries);
-            new JournalMark(save, before, data.moneyEarned, data.last, data.entries.Count).Write(writer, buffer);
-            // A write of the journal that failed is told as any stored file's is (the lines wait for no retry: the
-            // journal is written whole again at the next start).
-            var status = to.StatusOf(FileName);
-            if (status.Completed == status.Submitted && status.Completed > 0) file?.Written(status.LastResult);
-            to.Append(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-            writtenEntries = data.entries.Count;
-            writtenEarned = data.moneyEarned;
-            writtenLast = data.last;
+            var mark = new JournalMark(save, before, data.moneyEarned, data.last, data.entries.Count);
+            if (whole)
+            {
+                data.WriteEntries(writer, buffer, writtenEntries);
+                mark.Write(writer, buffer);
+                to.Append(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            }
+            else
+            {
+                data.WriteLines(writer, buffer, mark);
+                to.Submit(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            }
+            OnDisk(data, whole: true);
         }
 
         void Unsubscribe()
@@ -202,7 +219,7 @@ namespace travelGame
         /// <summary>Writes a change still waiting, now, with a save (the two always go to disk together).</summary>
         public void Flush()
         {
-            if (!saves.Alive() || (writtenEntries == data.entries.Count && writtenEarned == data.moneyEarned && writtenLast == data.last)) return;
+            if (!saves.Alive() || !Pending) return;
             saves!.Save();
         }
 
