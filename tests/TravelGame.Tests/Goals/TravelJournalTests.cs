@@ -63,7 +63,7 @@ public class TravelJournalTests
         {
             run.Game.RaiseNewPlace(run.City(Fixture.Porto));
             DataManager.Instance.WaitForWrites();
-            Assert.False(File.Exists(file));
+            Assert.Empty(JournalData.FromJson(File.ReadAllText(file)).entries);
             run.Host.Run(1.2);
             DataManager.Instance.WaitForWrites();
             Assert.Single(JournalData.FromJson(File.ReadAllText(file)).entries);

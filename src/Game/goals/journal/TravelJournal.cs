@@ -5,7 +5,7 @@
 // that follows a change, so the file only ever grows by a few lines, and a kill at any moment leaves a journal that
 // agrees with the save on disk: lines no whole mark closes, and lines whose save never reached the disk (the save on
 // disk is the one before their mark), are dropped when the journal is read. The file is written whole, atomically,
-// with the first save after each start (and after a write failed). An unreadable journal is kept aside, its backup read or a fresh one begun, and the
+// when the journey loads (and with the next save after a write failed). An unreadable journal is kept aside, its backup read or a fresh one begun, and the
 // journey loads all the same.
 using System.Text.Json;
 using Serilog;
@@ -52,6 +52,9 @@ namespace travelGame
             // Lines of the journey before (a new game, a language switch) reach the file before it is read.
             saves.WaitForWrites();
             data = Load(game.TimeController.CurrentTime, saves.SaveDigest);
+            WriteWhole(saves.Writer, saves.SaveDigest, saves.SaveDigest);
+            // On disk before the journey goes on (no write of it is left half-done at start, and its buffers are made now).
+            saves.WaitForWrites();
             submittingAction ??= AppendBeforeSave;
             saves.Submitting += submittingAction;
             game.NewPlaceAction += CityReached;
@@ -70,15 +73,10 @@ namespace travelGame
             // A saved game behind the journal's last day is a journey begun anew: its journal begins too.
             if (read != null && read.last <= now.AddSeconds(1) && read.started <= now)
             {
-                // The first save of every start writes the file whole (so its backup is the journal as this start found it);
-                // lines go on after that.
-                OnDisk(read, whole: false);
                 return read;
             }
             if (read != null) Log.Information("A new journey begins its travel journal");
-            var fresh = new JournalData { started = now, last = now, startCity = CurrentCity() };
-            OnDisk(fresh, whole: false);
-            return fresh;
+            return new JournalData { started = now, last = now, startCity = CurrentCity() };
         }
 
         // What the file holds now: the journal as it stands (whole) or not yet.
@@ -116,20 +114,28 @@ namespace travelGame
                 if (status.LastResult != StorageWriteResult.Written) whole = false;
             }
             if (!Pending) return;
+            if (!whole)
+            {
+                WriteWhole(to, save, before);
+                return;
+            }
             buffer.SetLength(0);
             writer ??= new System.Text.Json.Utf8JsonWriter(buffer);
-            var mark = new JournalMark(save, before, data.moneyEarned, data.last, data.entries.Count);
-            if (whole)
-            {
-                data.WriteEntries(writer, buffer, writtenEntries);
-                mark.Write(writer, buffer);
-                to.Append(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-            }
-            else
-            {
-                data.WriteLines(writer, buffer, mark);
-                to.Submit(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
-            }
+            data.WriteEntries(writer, buffer, writtenEntries);
+            new JournalMark(save, before, data.moneyEarned, data.last, data.entries.Count).Write(writer, buffer);
+            to.Append(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+            OnDisk(data, whole: true);
+        }
+
+        // The whole journal as one file: a header, the entries, one mark.
+        void WriteWhole(BackgroundWriter to, ulong save, ulong before)
+        {
+            buffer.SetLength(0);
+            writer ??= new System.Text.Json.Utf8JsonWriter(buffer);
+            data.WriteLines(writer, buffer, new JournalMark(save, before, data.moneyEarned, data.last, data.entries.Count));
+            // Room for the lines a journey adds, so an append never grows the buffer in play.
+            if (buffer.Capacity < buffer.Length + 64 * 1024) buffer.Capacity = (int)buffer.Length + 64 * 1024;
+            to.Submit(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
             OnDisk(data, whole: true);
         }
 
