@@ -1,6 +1,7 @@
 // Passes every draw to the real renderer and, for one frame when asked, records it: the same textures, corners,
 // colours, triangles and clips in the same order, so the replay can send exactly that frame straight to the raylib
-// adapter with no engine in between. Also counts what each frame draws.
+// adapter with no engine in between. Also counts what each frame draws, and how many pixels: the area of every quad
+// and triangle inside the clip in force, over the surface's area (screen-fulls of pixels, layers included).
 using System.Numerics;
 using TravelGame.Engine.Graphics;
 
@@ -25,6 +26,8 @@ sealed class DrawList(IRenderer inner) : IRenderer
     int commandCount, vertexCount;
     Color clear;
     TextureId last;
+    readonly List<RectF> clipStack = new();
+    double pixels;
 
     public int Width => inner.Width;
     public int Height => inner.Height;
@@ -32,6 +35,10 @@ sealed class DrawList(IRenderer inner) : IRenderer
     public int Quads { get; private set; }
     public int Triangles { get; private set; }
     public int Clips { get; private set; }
+
+    /// <summary>Pixels drawn in the last frame, in screen-fulls (1 = every pixel of the surface once).</summary>
+    public double Overdraw { get; private set; }
+    double frameOverdraw;
 
     /// <summary>Draws with another texture than the draw before (each one ends a GPU batch).</summary>
     public int TextureChanges { get; private set; }
@@ -45,6 +52,8 @@ sealed class DrawList(IRenderer inner) : IRenderer
     {
         Quads = Triangles = Clips = TextureChanges = 0;
         last = default;
+        pixels = 0;
+        clipStack.Clear();
         if (Record)
         {
             commandCount = vertexCount = 0;
@@ -57,6 +66,8 @@ sealed class DrawList(IRenderer inner) : IRenderer
     {
         Quads++;
         Changed(texture);
+        pixels += Clipped(Math.Abs(Cross(tl, tr, br)) / 2 + Math.Abs(Cross(tl, br, bl)) / 2,
+            Vector2.Min(Vector2.Min(tl, tr), Vector2.Min(br, bl)), Vector2.Max(Vector2.Max(tl, tr), Vector2.Max(br, bl)));
         if (Record) Add(new Command { Kind = Kind.Quad, Texture = texture, A = tl, B = tr, C = br, D = bl, Rect = uv, Tint = tint });
         inner.DrawQuad(texture, tl, tr, br, bl, uv, tint);
     }
@@ -65,6 +76,11 @@ sealed class DrawList(IRenderer inner) : IRenderer
     {
         Triangles += vs.Length / 3;
         Changed(texture);
+        for (int i = 0; i + 2 < vs.Length; i += 3)
+        {
+            var a = vs[i].Position; var b = vs[i + 1].Position; var c = vs[i + 2].Position;
+            pixels += Clipped(Math.Abs(Cross(a, b, c)) / 2, Vector2.Min(Vector2.Min(a, b), c), Vector2.Max(Vector2.Max(a, b), c));
+        }
         if (Record)
         {
             if (vertexCount + vs.Length > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + vs.Length));
@@ -78,12 +94,14 @@ sealed class DrawList(IRenderer inner) : IRenderer
     public void PushClip(RectF screenRect)
     {
         Clips++;
+        clipStack.Add(clipStack.Count > 0 ? clipStack[^1].Intersect(screenRect) : screenRect);
         if (Record) Add(new Command { Kind = Kind.PushClip, Rect = screenRect });
         inner.PushClip(screenRect);
     }
 
     public void PopClip()
     {
+        if (clipStack.Count > 0) clipStack.RemoveAt(clipStack.Count - 1);
         if (Record) Add(new Command { Kind = Kind.PopClip });
         inner.PopClip();
     }
@@ -104,11 +122,30 @@ sealed class DrawList(IRenderer inner) : IRenderer
     public void DrawLayer(int layer)
     {
         Quads++;
+        pixels += (double)Width * Height;
         if (Record) Add(new Command { Kind = Kind.DrawLayer, First = layer });
         inner.DrawLayer(layer);
     }
 
-    public void EndFrame() => inner.EndFrame();
+    public void EndFrame()
+    {
+        Overdraw = pixels / Math.Max(1.0, (double)Width * Height);
+        inner.EndFrame();
+    }
+
+    static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
+    // The area inside the surface and the clip, taking the shape to fill its bounds in the same share as it does unclipped.
+    double Clipped(double area, Vector2 min, Vector2 max)
+    {
+        if (area <= 0) return 0;
+        var bounds = RectF.FromMinMax(min, max);
+        var inside = bounds.Intersect(new RectF(0, 0, Width, Height));
+        if (clipStack.Count > 0) inside = inside.Intersect(clipStack[^1]);
+        if (inside.width <= 0 || inside.height <= 0) return 0;
+        double full = (double)bounds.width * bounds.height;
+        return full <= 0 ? 0 : area * (inside.width * (double)inside.height / full);
+    }
 
     void Add(in Command c)
     {

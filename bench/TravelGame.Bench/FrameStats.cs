@@ -22,7 +22,11 @@ sealed class FrameStats
     public int FramesWithAllocations => bytes.Count(b => b > 0);
 
     /// <summary>Frames slower than the given multiple of the median.</summary>
-    public int SlowerThan(double timesMedian) => ms.Count(m => m > Median * timesMedian);
+    public int SlowerThan(double timesMedian)
+    {
+        double limit = Median * timesMedian;
+        return ms.Count(m => m > limit);
+    }
 
     public double Percentile(double p)
     {

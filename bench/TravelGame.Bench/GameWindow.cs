@@ -49,17 +49,25 @@ sealed class GameWindow : IDisposable
         GameEntry.Start(Context, new GameLaunchOptions { Language = "en" });
     }
 
+    /// <summary>Milliseconds of the last frame (engine or replay) from BeginDrawing to just before the swap: the CPU's
+    /// work, without the buffer swap that software GL spends most of a frame in.</summary>
+    public double LastCpuMs { get; private set; }
+
     /// <summary>One frame as the window runs it; returns the bytes the engine's frame allocated.</summary>
     public long Frame()
     {
         double now = clock.Elapsed.TotalSeconds;
+        long began = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Context.Input.BeginFrame();
         host.Renderer.SyncSize();
         input.Poll(Context.Input, System.Numerics.Vector2.One);
+        var sites = Context.Loop.Profile?.Sites;
+        long own = sites?.OwnBytes ?? 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Context.Loop.RunFrame(now - last);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - ((sites?.OwnBytes ?? 0) - own);
+        LastCpuMs = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         Raylib.EndDrawing();
         last = now;
         return allocated;
@@ -68,9 +76,13 @@ sealed class GameWindow : IDisposable
     /// <summary>The last recorded frame drawn again, straight through the raylib renderer, as a window frame.</summary>
     public void ReplayFrame()
     {
+        // A replayed frame is a frame of the window too: the engine's next frame steps by one frame, not by the block.
+        last = clock.Elapsed.TotalSeconds;
+        long began = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         host.Renderer.SyncSize();
         Renderer.Replay(host.Renderer);
+        LastCpuMs = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         Raylib.EndDrawing();
     }
 

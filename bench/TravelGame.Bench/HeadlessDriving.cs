@@ -40,17 +40,35 @@ static class HeadlessDriving
             var start = journey.TimeController.CurrentTime;
             roads = 0;
             var sw = Stopwatch.StartNew();
-            while (sw.Elapsed.TotalSeconds < seconds) Drive(host, journey, ref roads);
+            // (real seconds, game days) every 64 frames, for the pace at the start and at the end of the run.
+            var marks = new List<(double real, double days)> { (0, 0) };
+            for (long frame = 1; sw.Elapsed.TotalSeconds < seconds; frame++)
+            {
+                Drive(host, journey, ref roads);
+                if ((frame & 63) == 0) marks.Add((sw.Elapsed.TotalSeconds, (journey.TimeController.CurrentTime - start).TotalDays));
+            }
             double real = sw.Elapsed.TotalSeconds;
             double days = (journey.TimeController.CurrentTime - start).TotalDays;
+            marks.Add((real, days));
             Console.WriteLine($"{name,-9} speed   {days / real:F1} game days of driving per real second ({roads} roads, {profile.Frames / real:F0} frames/s, " +
                               $"{days:F1} game days in {real:F1} s; frames of 1/60 s, {(simulation ? "simulation profile" : "drawing off")})");
+            double first = Pace(marks, 0, real / 10), lastTenth = Pace(marks, real * 0.9, real);
+            Console.WriteLine($"{name,-9} tenths  first {first:F1} game days/s, last {lastTenth:F1} game days/s: last / first {lastTenth / first:F2}x " +
+                              $"(the first and the last tenth of the run's real time)");
             Console.WriteLine($"{name,-9} frame   {profile.TotalMilliseconds * 1000 / profile.Frames:F1} µs: {profile.Describe()}");
         }
         finally
         {
             try { Directory.Delete(folder, true); } catch { /* a leftover temp folder is harmless */ }
         }
+    }
+
+    // Game days per real second between two moments of the run (the nearest marks inside them).
+    static double Pace(List<(double real, double days)> marks, double from, double to)
+    {
+        var a = marks.First(m => m.real >= from);
+        var b = marks.Last(m => m.real <= to);
+        return b.real > a.real ? (b.days - a.days) / (b.real - a.real) : 0;
     }
 
     static void Drive(HeadlessHost host, travelGame.TravelGame journey, ref int roads)

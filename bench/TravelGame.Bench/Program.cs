@@ -123,17 +123,37 @@ void Screen(string name)
             if (GUIController.Instance.FoundScreen<ScreenEvent>() is not { IsShowed: true }) throw new InvalidOperationException("no road event popup opened");
         }
     }
-    // Warm up: the screen's pictures are made, the code is compiled, the first garbage is collected.
-    for (int i = 0; i < 180; i++) Step();
+    // Warm up: the screen's pictures are made, the code is compiled, the first garbage is collected. Every frame from
+    // the 61st after the screen opened is counted for allocation, first shows included.
+    var steady = new FrameStats();
+    for (int i = 0; i < 180; i++)
+    {
+        if (i == 120)
+        {
+            // The replay warms up as the engine does.
+            game.Renderer.Record = true;
+            steady.Add(0, Step());
+            game.Renderer.Record = false;
+            for (int j = 0; j < 60; j++) game.ReplayFrame();
+            continue;
+        }
+        // From here on, allocations count: --alloc-types keeps their call sites from here too.
+        if (i == 60 && sampler != null) game.Context.Loop.Profile = new TravelGame.Engine.Loop.FrameProfile { Sites = sampler.Sites };
+        long bytes = Step();
+        if (i >= 60) steady.Add(0, bytes);
+    }
     GC.Collect();
     GC.WaitForPendingFinalizers();
     sampler?.Start();
 
     const int Block = 30;
-    var profile = new TravelGame.Engine.Loop.FrameProfile();
+    var profile = new TravelGame.Engine.Loop.FrameProfile { Sites = sampler?.Sites };
     game.Context.Loop.Profile = profile;
     var engine = new FrameStats();
     var replay = new FrameStats();
+    var engineCpu = new FrameStats();
+    var replayCpu = new FrameStats();
+    double overdraw = 0;
     int blocks = 0;
     var sw = new Stopwatch();
     while (engine.Count < frames)
@@ -141,7 +161,7 @@ void Screen(string name)
         // The recorded frame is not one of the measured ones (recording copies its draw list).
         game.Context.Loop.Profile = null;
         game.Renderer.Record = true;
-        Step();
+        steady.Add(0, Step());
         game.Renderer.Record = false;
         game.Context.Loop.Profile = profile;
         for (int i = 0; i < Block; i++)
@@ -149,14 +169,20 @@ void Screen(string name)
             sw.Restart();
             game.ReplayFrame();
             replay.Add(sw.Elapsed.TotalMilliseconds);
+            replayCpu.Add(game.LastCpuMs);
         }
         for (int i = 0; i < Block && engine.Count < frames; i++)
         {
             if (driving) KeepDriving();
             street?.Play();
+            sampler?.BeginFrame();
             sw.Restart();
             long allocated = game.Frame();
             engine.Add(sw.Elapsed.TotalMilliseconds, allocated);
+            sampler?.EndFrame();
+            engineCpu.Add(game.LastCpuMs);
+            steady.Add(0, allocated);
+            overdraw += game.Renderer.Overdraw;
         }
         blocks++;
     }
@@ -171,13 +197,17 @@ void Screen(string name)
     Console.WriteLine($"{name,-9} phases  {profile.Describe()} (of the engine's frame, before the swap)");
     var allocations = profile.DescribeAllocations();
     Console.WriteLine($"{name,-9} allocs  {(allocations.Length == 0 ? "none" : allocations)} (over all measured frames)");
+    Console.WriteLine($"{name,-9} cpu     engine median {engineCpu.Median:F2} ms  replay median {replayCpu.Median:F2} ms  ratio median {engineCpu.Median / replayCpu.Median:F2}x  " +
+                      $"p95 {engineCpu.P95 / replayCpu.P95:F2}x  (from BeginDrawing to before the swap)");
+    Console.WriteLine($"{name,-9} pixels  {overdraw / Math.Max(1, engine.Count):F2} screen-fulls drawn per frame (overdraw)");
+    Console.WriteLine($"{name,-9} steady  alloc {steady.FramesWithAllocations}/{steady.Count} frames, max {steady.MaxBytes} B  (every frame after the first 60 on the screen)");
     if (sampler != null) Console.WriteLine(sampler.Describe());
 
-    void Step()
+    long Step()
     {
         if (driving) KeepDriving();
         street?.Play();
-        game.Frame();
+        return game.Frame();
     }
 
     void KeepDriving()

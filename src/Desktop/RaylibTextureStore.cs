@@ -27,8 +27,26 @@ public sealed unsafe class RaylibTextureStore : ITextureStore
             return TextureId.None;
         }
         var pixels = Premultiply(rgba[..(width * height * 4)]);
-        uint gl;
-        fixed (byte* p = pixels) gl = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        fixed (byte* p = pixels) return Upload(p, width, height, smooth);
+    }
+
+    /// <summary>Transparent black from zeroed native memory: no managed buffer, and nothing to premultiply.</summary>
+    public TextureId CreateEmpty(int width, int height, bool smooth = true)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            Log.Error("Empty texture of {Width}x{Height} refused", width, height);
+            return TextureId.None;
+        }
+        nuint bytes = (nuint)width * (nuint)height * 4;
+        void* zeros = System.Runtime.InteropServices.NativeMemory.AllocZeroed(bytes);
+        try { return Upload(zeros, width, height, smooth); }
+        finally { System.Runtime.InteropServices.NativeMemory.Free(zeros); }
+    }
+
+    TextureId Upload(void* pixels, int width, int height, bool smooth)
+    {
+        uint gl = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (gl == 0)
         {
             Log.Error("The GPU refused a {Width}x{Height} texture", width, height);
@@ -66,14 +84,7 @@ public sealed unsafe class RaylibTextureStore : ITextureStore
     byte[] Premultiply(ReadOnlySpan<byte> rgba)
     {
         if (scratch.Length < rgba.Length) scratch = new byte[rgba.Length];
-        for (int i = 0; i < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            scratch[i] = (byte)((rgba[i] * a + 127) / 255);
-            scratch[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            scratch[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            scratch[i + 3] = (byte)a;
-        }
+        Premultiplied.Convert(rgba, scratch);
         return scratch;
     }
 }

@@ -15,9 +15,9 @@ public sealed class JourneyResult
     public string? StuckReason;
     public double Days;
     public int Roads, Jobs, Cities;
-    public readonly List<(double day, int money)> Money = new();
+    public List<(double day, int money)> Money = new();
     public float LowestFuel = float.MaxValue;
-    public readonly Dictionary<string, float> LowestNeeds = new();
+    public Dictionary<string, float> LowestNeeds = new();
     public int Spent, Earned;
 }
 
@@ -27,10 +27,13 @@ public static class BalanceJourney
     static readonly TypeCharactersEnum[] Girls = { TypeCharactersEnum.Girl1, TypeCharactersEnum.Girl2 };
     static readonly TypeParameterEnum[] Needs = { TypeParameterEnum.Health, TypeParameterEnum.Hunger, TypeParameterEnum.Happy, TypeParameterEnum.Energy };
 
-    public static JourneyResult Play(int seed, double maxDays = 60)
+    /// <param name="rasterCache">A folder the journey keeps its rasterised pictures in, shared by the journeys of one
+    /// process so that only the first draws them (each journey's data folder is new).</param>
+    public static JourneyResult Play(int seed, double maxDays = 60, string? rasterCache = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "mj-balance-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
+        if (rasterCache != null) Directory.CreateSymbolicLink(Path.Combine(folder, "cache"), rasterCache);
         File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"PrivacyPolicyAccepted\":1,\"singIn\":1,\"Tutor\":1}");
         var result = new JourneyResult { Seed = seed };
         try

@@ -12,7 +12,7 @@ internal sealed class AtlasPage
         this.gap = gap;
         Width = width;
         Height = height;
-        Texture = store.Create(width, height, new byte[width * height * 4], smooth: true);
+        Texture = store.CreateEmpty(width, height, smooth: true);
     }
 
     public TextureId Texture { get; }

@@ -45,16 +45,17 @@ public sealed class MemoryStorage : IStorage
         return true;
     }
 
-    public bool AppendText(string fileName, string text)
+    public bool AppendText(string fileName, string text) => TryAppendBytes(fileName, Utf8.GetBytes(text)) == StorageWriteResult.Written;
+
+    public StorageWriteResult TryAppendBytes(string fileName, ReadOnlySpan<byte> added)
     {
         disk.PathOf(fileName);
         var previous = Current(fileName) ?? Array.Empty<byte>();
-        var added = Utf8.GetBytes(text);
         var joined = new byte[previous.Length + added.Length];
         previous.CopyTo(joined, 0);
-        added.CopyTo(joined, previous.Length);
+        added.CopyTo(joined.AsSpan(previous.Length));
         files[fileName] = joined;
-        return true;
+        return StorageWriteResult.Written;
     }
 
     public bool Delete(string fileName)

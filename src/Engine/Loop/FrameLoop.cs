@@ -34,6 +34,8 @@ public sealed class FrameLoop
         var t = ctx.Time;
         var profile = Profile;
         profile?.Begin();
+        var sites = profile?.Sites;
+        ctx.Scenes.Sites = ctx.Routines.Sites = ctx.Tweens.Sites = ctx.Ui.Sites = sites;
         t.frameCount++;
         float unscaled = (float)Math.Min(Math.Max(realDelta, 0), TimeState.MaxDelta);
         t.realtimeSinceStartup += Math.Max(realDelta, 0);
@@ -49,7 +51,9 @@ public sealed class FrameLoop
             ctx.Scenes.Broadcast(b => b.OnApplicationFocus(now));
         }
         // A simulation has no pointer or keys to process.
+        long mark = sites == null ? 0 : AllocationSites.Mark();
         if (!ctx.Simulation) ctx.Events.Process(ctx.Input);
+        sites?.Add(mark, "events", typeof(UI.EventSystem));
         profile?.End(FrameProfile.Phase.Events);
 
         fixedAccumulator += t.deltaTime;
@@ -72,7 +76,9 @@ public sealed class FrameLoop
         ctx.Tweens.Advance(t.deltaTime, unscaled);
         profile?.End(FrameProfile.Phase.Tweens);
         ctx.Scenes.RunLateUpdate();
+        mark = sites == null ? 0 : AllocationSites.Mark();
         ctx.Ui.RefreshTextLinks();
+        sites?.Add(mark, "text links", typeof(UI.Text));
         profile?.End(FrameProfile.Phase.LateUpdate);
 
         if (render)
@@ -102,7 +108,16 @@ public sealed class FrameLoop
     {
         var r = ctx.Services.Renderer;
         r.BeginFrame(ClearColor);
-        foreach (var pass in WorldPasses) pass.Render(r);
+        var sites = Profile?.Sites;
+        // A backdrop over the whole window hides the world: it is not drawn.
+        bool covered = ctx.Ui.FindCover(r);
+        foreach (var pass in WorldPasses)
+        {
+            if (covered) break;
+            long mark = sites == null ? 0 : AllocationSites.Mark();
+            pass.Render(r);
+            sites?.Add(mark, "world", pass.GetType());
+        }
         ctx.Ui.Render(r);
         r.EndFrame();
     }

@@ -15,11 +15,14 @@ public sealed class FrameProfile
 
     public long Frames { get; private set; }
 
+    /// <summary>When set, allocations are also kept by call site (see AllocationSites).</summary>
+    public AllocationSites? Sites { get; set; }
+
     internal void Begin()
     {
         Frames++;
         mark = Stopwatch.GetTimestamp();
-        allocatedMark = GC.GetAllocatedBytesForCurrentThread();
+        allocatedMark = GC.GetAllocatedBytesForCurrentThread() - (Sites?.OwnBytes ?? 0);
     }
 
     internal void End(Phase phase)
@@ -27,7 +30,7 @@ public sealed class FrameProfile
         long now = Stopwatch.GetTimestamp();
         ticks[(int)phase] += now - mark;
         mark = now;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - (Sites?.OwnBytes ?? 0);
         bytes[(int)phase] += allocated - allocatedMark;
         allocatedMark = allocated;
     }

@@ -2,7 +2,9 @@
 // Writes run in the order they were handed over; a newer version of a file replaces one still waiting in the
 // queue behind the same file (only the latest can matter). Buffers and jobs are reused: handing over a file
 // allocates nothing once the buffers have grown to the file's size. Drain waits until everything handed over is
-// on disk; whoever owns the writer drains it before the process exits, so the last write is never lost.
+// on disk; whoever owns the writer drains it before the process exits, so the last write is never lost. Appends (a
+// file kept as lines) are kept in order with everything else and never replaced; appends waiting back to back for one
+// file go out as one.
 using Serilog;
 
 namespace TravelGame.Engine.Platform;
@@ -18,6 +20,7 @@ public sealed class BackgroundWriter : IDisposable
         public byte[] Bytes = Array.Empty<byte>();
         public int Length;
         public bool KeepBackup;
+        public bool Append;
         public long Ticket;
     }
 
@@ -42,7 +45,12 @@ public sealed class BackgroundWriter : IDisposable
     public IStorage Storage => storage;
 
     /// <summary>Hands a whole file over for writing (temp file, flush, replace, ".bak"); returns its ticket.</summary>
-    public long Submit(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup = true)
+    public long Submit(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup = true) => Hand(fileName, bytes, keepBackup, append: false);
+
+    /// <summary>Hands bytes over to be added at the end of a file (flushed to disk); returns its ticket.</summary>
+    public long Append(string fileName, ReadOnlySpan<byte> bytes) => Hand(fileName, bytes, keepBackup: false, append: true);
+
+    long Hand(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup, bool append)
     {
         lock (gate)
         {
@@ -55,19 +63,24 @@ public sealed class BackgroundWriter : IDisposable
                 for (int i = 0; i < 2; i++) spare.Push(new Job { Bytes = new byte[bytes.Length * 2 + 4096] });
             }
             tracked.Submitted = ticket;
-            if (stopping) return WriteNow(fileName, bytes, keepBackup, ticket, tracked);
+            if (stopping) return WriteNow(fileName, bytes, keepBackup, append, ticket, tracked);
             var last = queue.Count > 0 ? queue[^1] : null;
-            var job = last != null && last.FileName == fileName && last.KeepBackup == keepBackup ? last : Take(fileName, keepBackup);
-            if (job.Bytes.Length < bytes.Length)
+            bool join = last != null && last.FileName == fileName && last.KeepBackup == keepBackup && last.Append == append;
+            var job = join ? last! : Take(fileName, keepBackup, append);
+            int at = join && append ? job.Length : 0;
+            if (job.Bytes.Length < at + bytes.Length)
             {
                 // The file grew: every job grows with it now, not one of them at some later save.
-                int size = Math.Max(bytes.Length * 2, job.Bytes.Length * 2);
+                int size = Math.Max((at + bytes.Length) * 2, job.Bytes.Length * 2);
+                var grown = new byte[size];
+                job.Bytes.AsSpan(0, at).CopyTo(grown);
+                job.Bytes = grown;
                 job.Bytes = new byte[size];
                 foreach (var other in spare)
                     if (other.Bytes.Length < size) other.Bytes = new byte[size];
             }
-            bytes.CopyTo(job.Bytes);
-            job.Length = bytes.Length;
+            bytes.CopyTo(job.Bytes.AsSpan(at));
+            job.Length = at + bytes.Length;
             job.Ticket = ticket;
             EnsureThread();
             Monitor.PulseAll(gate);
@@ -76,10 +89,10 @@ public sealed class BackgroundWriter : IDisposable
     }
 
     // After the writer was closed (a save during the last moments of the process) the write happens on the caller.
-    long WriteNow(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup, long ticket, Tracked tracked)
+    long WriteNow(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup, bool append, long ticket, Tracked tracked)
     {
         StorageWriteResult result;
-        try { result = storage.TryWriteBytesAtomic(fileName, bytes, keepBackup); }
+        try { result = Put(fileName, bytes, keepBackup, append); }
         catch (Exception e)
         {
             Log.Error(e, "Writing {File} failed", fileName);
@@ -91,11 +104,12 @@ public sealed class BackgroundWriter : IDisposable
         return ticket;
     }
 
-    Job Take(string fileName, bool keepBackup)
+    Job Take(string fileName, bool keepBackup, bool append)
     {
         var job = spare.Count > 0 ? spare.Pop() : new Job();
         job.FileName = fileName;
         job.KeepBackup = keepBackup;
+        job.Append = append;
         queue.Add(job);
         return job;
     }
@@ -161,13 +175,17 @@ public sealed class BackgroundWriter : IDisposable
 
     StorageWriteResult Write(Job job)
     {
-        try { return storage.TryWriteBytesAtomic(job.FileName, job.Bytes.AsSpan(0, job.Length), job.KeepBackup); }
+        try { return Put(job.FileName, job.Bytes.AsSpan(0, job.Length), job.KeepBackup, job.Append); }
         catch (Exception e)
         {
             Log.Error(e, "Writing {File} failed", job.FileName);
             return StorageWriteResult.Failed;
         }
     }
+
+    StorageWriteResult Put(string fileName, ReadOnlySpan<byte> bytes, bool keepBackup, bool append) =>
+        !append ? storage.TryWriteBytesAtomic(fileName, bytes, keepBackup)
+        : storage.TryAppendBytes(fileName, bytes);
 
     /// <summary>Writes what is left, then ends the thread.</summary>
     public void Dispose()

@@ -162,6 +162,27 @@ public sealed class FileStorage : IStorage
         }
     }
 
+    public StorageWriteResult TryAppendBytes(string fileName, ReadOnlySpan<byte> bytes)
+    {
+        var path = PathOf(fileName);
+        try
+        {
+            if (Directory.Exists(path)) return Refused(path, StorageWriteResult.FolderInTheWay, "a folder stands in its place");
+            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 1))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            lock (refusals)
+                if (refusals.Remove(path)) Log.Information("{File} is written again", path);
+            return StorageWriteResult.Written;
+        }
+        catch (Exception e)
+        {
+            return Refused(path, StoredFiles.Classify(e, path), e.Message);
+        }
+    }
+
     public bool Delete(string fileName)
     {
         var path = PathOf(fileName);

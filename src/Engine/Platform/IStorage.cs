@@ -44,6 +44,10 @@ public interface IStorage
     /// <summary>Appends text to the file (logs, event journals). False on failure.</summary>
     bool AppendText(string fileName, string text);
 
+    /// <summary>Appends bytes already encoded and flushes them to disk (a file kept as lines), saying why it failed.</summary>
+    StorageWriteResult TryAppendBytes(string fileName, ReadOnlySpan<byte> bytes) =>
+        AppendText(fileName, System.Text.Encoding.UTF8.GetString(bytes)) ? StorageWriteResult.Written : StorageWriteResult.Failed;
+
     bool Delete(string fileName);
 
     /// <summary>Renames a file inside the folder (replacing the target), or a folder standing in a file's place. False on failure.</summary>

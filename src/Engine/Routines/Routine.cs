@@ -13,6 +13,8 @@ public sealed class Routine
     internal double resumeAt;
     internal bool waitNextFrame;
     internal long startedFrame;
+    /// <summary>When it was started among the routines of its runner (routines resume in this order).</summary>
+    internal long order;
 
     internal Routine(object? owner, IEnumerator body)
     {

@@ -264,8 +264,26 @@ public sealed class SceneManager
 
     enum Phase { Start, FixedUpdate, Update, LateUpdate }
 
+    /// <summary>Set by the frame loop while a benchmark keeps allocations by call site.</summary>
+    internal Loop.AllocationSites? Sites;
+
     // The per-frame calls, guarded like Guard but without a delegate per call (frames allocate nothing).
-    static void Run(Behaviour b, Phase phase)
+    void Run(Behaviour b, Phase phase)
+    {
+        var sites = Sites;
+        if (sites == null)
+        {
+            RunGuarded(b, phase);
+            return;
+        }
+        long mark = Loop.AllocationSites.Mark();
+        RunGuarded(b, phase);
+        sites.Add(mark, PhaseNames[(int)phase], b.GetType(), b.name);
+    }
+
+    static readonly string[] PhaseNames = { "start", "fixedupdate", "update", "lateupdate" };
+
+    static void RunGuarded(Behaviour b, Phase phase)
     {
         try
         {

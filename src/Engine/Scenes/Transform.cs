@@ -1,5 +1,7 @@
 // Position, rotation and scale in a parent/child tree. 2D: rotation is about z (degrees), z of the position is only
-// an ordering hint. World and canvas space both have y growing downwards.
+// an ordering hint. World and canvas space both have y growing downwards. The local and world matrices are kept
+// until something they follow from changes: every such change marks the transform and its whole subtree (a
+// transform marked means all below it are too, so marking stops at one already marked).
 using System.Numerics;
 
 namespace TravelGame.Engine.Scenes;
@@ -11,25 +13,61 @@ public class Transform : Component
     Vector3 localPosition;
     Vector3 localEulerAngles;
     Vector3 localScale = Vector3.One;
+    Matrix3x2 localMatrix, worldMatrix;
+    bool stale = true;
 
     public Transform? Parent => parent;
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public virtual Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            Invalidate();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => localEulerAngles;
-        set { if (localEulerAngles != value) { localEulerAngles = value; Changed(); } }
+        set { if (localEulerAngles != value) { localEulerAngles = value; Invalidate(); Changed(); } }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { if (localScale != value) { localScale = value; Changed(); } }
+        set { if (localScale != value) { localScale = value; Invalidate(); Changed(); } }
     }
+
+    /// <summary>Something the matrices (or an interface rect) follow from changed: this subtree works them out again.</summary>
+    protected internal void Invalidate()
+    {
+        if (stale) return;
+        stale = true;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+    }
+
+    /// <summary>Works out the matrices (and what a subclass keeps with them) when something changed since.</summary>
+    protected void Refresh()
+    {
+        if (!stale) return;
+        var lp = ComputeLocalPoint();
+        localMatrix = Matrix3x2.CreateScale(localScale.X * MathF.Cos(localEulerAngles.Y * MathF.PI / 180f),
+                                            localScale.Y * MathF.Cos(localEulerAngles.X * MathF.PI / 180f))
+                      * Matrix3x2.CreateRotation(localEulerAngles.Z * MathF.PI / 180f)
+                      * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+        worldMatrix = parent == null ? localMatrix : localMatrix * parent.LocalToWorld;
+        stale = false;
+    }
+
+    /// <summary>Where the local origin sits in the parent (a subclass works out what it keeps here, from its fields
+    /// and its parent only: never from its own cached properties, which are being worked out).</summary>
+    protected virtual Vector2 ComputeLocalPoint() => new(localPosition.X, localPosition.Y);
 
     /// <summary>The turn or scale changed (interface rects count it as a change of what the pointer hits).</summary>
     internal virtual void Changed() { }
@@ -38,14 +76,24 @@ public class Transform : Component
     internal virtual void HierarchyChanged() { }
 
     /// <summary>Local space → parent space. Turns about x and y are drawn as their flat (orthographic) projection.</summary>
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X * MathF.Cos(localEulerAngles.Y * MathF.PI / 180f),
-                              localScale.Y * MathF.Cos(localEulerAngles.X * MathF.PI / 180f))
-        * Matrix3x2.CreateRotation(localEulerAngles.Z * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            Refresh();
+            return localMatrix;
+        }
+    }
 
     /// <summary>Local space → world (or canvas) space.</summary>
-    public Matrix3x2 LocalToWorld => parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return worldMatrix;
+        }
+    }
 
     public Matrix3x2 WorldToLocal
     {
@@ -109,6 +157,8 @@ public class Transform : Component
             gameObject.MoveToScene(parent.gameObject.scene);
         }
         else gameObject.scene?.AddRoot(gameObject);
+        stale = false;
+        Invalidate();
         if (worldPositionStays)
         {
             Position = world;
@@ -157,5 +207,7 @@ public class Transform : Component
         parent?.HierarchyChanged();
         parent?.children.Remove(this);
         parent = null;
+        stale = false;
+        Invalidate();
     }
 }

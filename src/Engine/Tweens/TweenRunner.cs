@@ -11,6 +11,9 @@ public sealed class TweenRunner
 
     internal static TweenRunner Current => EngineContext.Current.Tweens;
 
+    /// <summary>Set by the frame loop while a benchmark keeps allocations by call site.</summary>
+    internal Loop.AllocationSites? Sites;
+
     /// <summary>Tweens playing or paused, sequences counted once (their steps not).</summary>
     public int Count
     {
@@ -54,7 +57,10 @@ public sealed class TweenRunner
         {
             var t = running[i];
             if (t.killed || t.parent != null) continue;
+            var sites = Sites;
+            long mark = sites == null ? 0 : Loop.AllocationSites.Mark();
             t.Step(MotionDelta(t, t.realTime ? unscaledDelta : scaledDelta));
+            sites?.Add(mark, "tween", t.GetType(), (t.target as Scenes.Component)?.name);
         }
         Compact();
     }

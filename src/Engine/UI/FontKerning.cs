@@ -22,7 +22,9 @@ internal sealed class FontKerning : IDisposable
     readonly Face face;
     readonly HbFont font;
     readonly HbBuffer buffer = new();
-    readonly Dictionary<long, float> pairs = new();
+    // Room for the pairs a journey meets in both languages from the start: a table that doubles in play would
+    // allocate on the frame a new pair first shows.
+    readonly Dictionary<long, float> pairs = new(8192);
     readonly float unitsPerEm;
 
     FontKerning(Blob blob, Face face)

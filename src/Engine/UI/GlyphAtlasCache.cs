@@ -27,6 +27,9 @@ public sealed class GlyphAtlasCache
 
     public int Count => atlases.Count;
 
+    /// <summary>Atlases let go so far (quads kept from an earlier draw may point into one of them).</summary>
+    public int Evictions { get; private set; }
+
     public bool Contains(GlyphAtlasKey key) => atlases.ContainsKey(key);
 
     public IEnumerable<GlyphAtlasKey> Keys => atlases.Keys;
@@ -52,5 +55,6 @@ public sealed class GlyphAtlasCache
         if (oldest == null) return;
         atlases.Remove(oldest.Key);
         oldest.Dispose();
+        Evictions++;
     }
 }

@@ -75,6 +75,10 @@ public sealed class Image : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Draws one opaque colour over its whole rect (a plain backdrop), hiding everything under it.</summary>
+    public bool IsOpaqueSolid =>
+        color.a >= 1f && (type != ImageType.Filled || fillAmount >= 1f) && (sprite == null || sprite == ShapeSprites.WhitePixel);
+
     protected internal override void Draw(UiDrawContext ctx)
     {
         if (color.a <= 0) return;

@@ -17,6 +17,8 @@ public sealed class RectTransform : Transform
     Vector2 anchoredPosition, sizeDelta = new(100, 100);
     Vector2 rootSize, visualOffset;
     float z;
+    // Kept with the matrices (see Transform): the rect's size and its pivot's place in the parent.
+    Vector2 size, pivotPoint;
 
     /// <summary>Queued for the next layout run (see UiLayout).</summary>
     internal bool layoutDirty;
@@ -55,11 +57,17 @@ public sealed class RectTransform : Transform
     public Vector2 VisualOffset
     {
         get => visualOffset;
-        set { if (visualOffset != value) { visualOffset = value; UiChanges.Touch(); } }
+        set { if (visualOffset != value) { visualOffset = value; Invalidate(); UiChanges.Touch(); } }
     }
 
     // A new size can change every layout in and around this rect; a new place only the group that places it.
     void Resized()
+    {
+        Invalidate();
+        LayoutChanged();
+    }
+
+    void LayoutChanged()
     {
         UiChanges.Touch();
         if (EngineContext.HasCurrent) EngineContext.Current.Ui.Layout.MarkDirty(this);
@@ -67,13 +75,15 @@ public sealed class RectTransform : Transform
 
     void Moved()
     {
+        Invalidate();
         UiChanges.Touch();
         if (Parent is RectTransform && EngineContext.HasCurrent) EngineContext.Current.Ui.Layout.MarkDirty(this);
     }
 
     internal override void Changed() => UiChanges.Touch();
 
-    internal override void HierarchyChanged() => Resized();
+    // A child came, went or moved: the layout around it changes, this rect's matrices do not (a moved child marks its own).
+    internal override void HierarchyChanged() => LayoutChanged();
 
     /// <summary>Sets the anchors of one axis (0 = x, 1 = y).</summary>
     public void SetAnchorAxis(int axis, float min, float max)
@@ -116,13 +126,21 @@ public sealed class RectTransform : Transform
         size = max - min;
     }
 
+    protected override Vector2 ComputeLocalPoint()
+    {
+        AnchorBox(out var min, out var box);
+        size = box + sizeDelta;
+        pivotPoint = ParentRect == null && rootSize != Vector2.Zero ? Vector2.Zero : min + box * pivot + anchoredPosition + visualOffset;
+        return pivotPoint;
+    }
+
     /// <summary>Width and height of the rect.</summary>
     public Vector2 Size
     {
         get
         {
-            AnchorBox(out _, out var box);
-            return box + sizeDelta;
+            Refresh();
+            return size;
         }
     }
 
@@ -140,10 +158,8 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (ParentRect == null && rootSize != Vector2.Zero) return new Vector3(0, 0, z);
-            AnchorBox(out var min, out var box);
-            var p = min + box * pivot + anchoredPosition + visualOffset;
-            return new Vector3(p, z);
+            Refresh();
+            return new Vector3(pivotPoint, z);
         }
         set
         {

@@ -271,6 +271,8 @@ public sealed class Text : Graphic, ILayoutElement, IPointerClickHandler
 
     // Drawing
 
+    GlyphQuads? quads;
+
     protected internal override void Draw(UiDrawContext ctx)
     {
         var l = Layout;
@@ -282,7 +284,7 @@ public sealed class Text : Graphic, ILayoutElement, IPointerClickHandler
                      * Matrix3x2.CreateScale(metrics.Scale) * Matrix3x2.CreateTranslation(metrics.Offset);
         try
         {
-            TextDrawer.Draw(ctx.Renderer, l, toScreen, metrics.Scale, color, ctx.Alpha, outlineWidth, outlineColor);
+            (quads ??= new GlyphQuads()).Draw(ctx.Renderer, l, toScreen, metrics.Scale, color, ctx.Alpha, outlineWidth, outlineColor);
         }
         catch (Exception e)
         {

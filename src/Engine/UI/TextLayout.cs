@@ -30,6 +30,9 @@ public sealed class TextLayout
     public RichTextBuffer Source { get; } = new();
 
     /// <summary>The size the text was set at: the settings' size, or smaller after best fit.</summary>
+    /// <summary>Goes up with every new layout (what was drawn from an older one is out of date).</summary>
+    public int Version { get; private set; }
+
     public float FontSize { get; internal set; }
     public float LineHeight { get; internal set; }
 
@@ -62,6 +65,7 @@ public sealed class TextLayout
         settings = newSettings;
         engine.Layout(newSettings, this);
         valid = true;
+        Version++;
         return true;
     }
 

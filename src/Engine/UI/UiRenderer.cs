@@ -1,6 +1,6 @@
 // Draws every canvas of the loaded scenes, in sorting order, after the world cameras: lays them out, then walks each
 // canvas tree depth-first drawing each active graphic, multiplying canvas-group opacity on the way down and clipping
-// the subtrees of rect masks.
+// the subtrees of rect masks. What lies under opaque backdrops that cover the whole surface is not drawn (UiCover).
 using TravelGame.Engine.Graphics;
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
@@ -43,6 +43,9 @@ public sealed class UiRenderer
 
     readonly List<Text> linkRefreshes = new();
 
+    /// <summary>Set by the frame loop while a benchmark keeps allocations by call site.</summary>
+    internal Loop.AllocationSites? Sites;
+
     internal void QueueLinkRefresh(Text text) => linkRefreshes.Add(text);
 
     /// <summary>Texts whose string changed find out whether they now take the pointer for links (after LateUpdate).</summary>
@@ -52,17 +55,51 @@ public sealed class UiRenderer
         linkRefreshes.Clear();
     }
 
+    readonly UiCover cover = new();
+
+    /// <summary>Whether backdrops seen in the last frame still hide the whole surface (the world need not be drawn).</summary>
+    internal bool FindCover(IRenderer renderer) => cover.Find(canvases, renderer);
+
     internal void Render(IRenderer renderer)
     {
         CollectCanvases(renderer);
         Layout.Run();
         ctx.Renderer = renderer;
-        foreach (var canvas in canvases)
+        for (int i = 0; i < canvases.Count; i++)
         {
+            if (i < cover.Canvas) continue;
+            var canvas = canvases[i];
             ctx.Metrics = canvas.Metrics;
             ctx.Alpha = 1f;
             ctx.ClipRect = new RectF(-1e6f, -1e6f, 2e6f, 2e6f);
-            DrawTree(canvas.transform, clipped: false);
+            if (i == cover.Canvas) DrawCoverPath(0);
+            else DrawTree(canvas.transform, clipped: false);
+        }
+        cover.Clear();
+    }
+
+    // Down the path to the cover: what each node on it draws itself and the children before the path lie under the
+    // cover; the cover's own subtree and the later children are drawn as usual (nothing on the path clips or fades).
+    void DrawCoverPath(int depth)
+    {
+        var path = cover.Path;
+        var t = path[depth];
+        if (depth == path.Count - 1)
+        {
+            DrawTree(t, clipped: false);
+            return;
+        }
+        var next = path[depth + 1];
+        bool after = false;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (after) DrawTree(child, clipped: false);
+            else if (child == next)
+            {
+                DrawCoverPath(depth + 1);
+                after = true;
+            }
         }
     }
 
@@ -106,9 +143,20 @@ public sealed class UiRenderer
         if (!go.activeInHierarchy) return;
         float savedAlpha = ctx.Alpha;
         var savedClip = ctx.ClipRect;
-        var group = go.GetComponent<CanvasGroup>();
+        // One look at the components: the group, the mask and whether anything draws.
+        var comps = go.Components;
+        CanvasGroup? group = null;
+        RectMask? mask = null;
+        bool draws = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c is Graphic) draws = true;
+            else if (c is CanvasGroup g) group ??= g;
+            else if (c is RectMask m) mask ??= m;
+        }
         if (group != null && group.isActiveAndEnabled) ctx.Alpha *= Math.Clamp(group.alpha, 0f, 1f);
-        var mask = go.GetComponent<RectMask>();
         bool masked = mask != null && mask.isActiveAndEnabled;
         if (masked)
         {
@@ -122,14 +170,18 @@ public sealed class UiRenderer
         if (ctx.Alpha > 0.001f && visible)
         {
             graphicsScratch.Clear();
-            go.GetComponents(graphicsScratch);
+            if (draws) go.GetComponents(graphicsScratch);
             var cull = ctx.ClipRect.Inflate(CullMargin);
             foreach (var g in graphicsScratch)
             {
                 if (!g.isActiveAndEnabled) continue;
                 if (clipped && !g.rectTransform.WorldRect.Overlaps(cull)) continue;
+                var sites = Sites;
+                long mark = sites == null ? 0 : Loop.AllocationSites.Mark();
                 try { g.Draw(ctx); }
                 catch (Exception e) { Serilog.Log.Error(e, "Drawing {Type} on {Object} failed", g.GetType().Name, g.name); }
+                if (!clipped && ctx.Alpha >= 1f && g is Image { IsOpaqueSolid: true } image) cover.Saw(image, ctx.Metrics, ctx.Renderer);
+                sites?.Add(mark, "draw", g.GetType(), g.name);
             }
             for (int i = 0; i < t.childCount; i++) DrawTree(t.GetChild(i), clipped);
         }

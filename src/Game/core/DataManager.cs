@@ -103,7 +103,7 @@ namespace travelGame
         System.Text.Json.Utf8JsonWriter? saveWriter;
         BackgroundWriter? writer;
         int holdDepth;
-        bool saveHeld;
+        bool saveHeld, textHeld, closing;
         double saveDue;
         // A write that failed is tried again after this long, doubling up to half a minute.
         const double FirstRetrySeconds = 1.0, LastRetrySeconds = 30.0;
@@ -111,13 +111,21 @@ namespace travelGame
         long handledTicket;
         bool buildFailureLogged;
 
-        BackgroundWriter Writer => writer ??= new BackgroundWriter(Services.Storage);
+        /// <summary>The one writer of the data folder's files that go to disk in step with the save.</summary>
+        public BackgroundWriter Writer => writer ??= new BackgroundWriter(Services.Storage);
 
         /// <summary>
         /// Raised just before the tree is written: state kept elsewhere that must agree with the costs in the tree
         /// (the drive on the road) is put into it, so one file write holds both.
         /// </summary>
         public event Action? Saving;
+
+        /// <summary>Digest of the save last read or handed to the writer: the one on disk, or on its way there.</summary>
+        public ulong SaveDigest { get; private set; }
+
+        /// <summary>Raised with each save just before it goes to the writer (the writer, its digest, the digest of the save
+        /// before it), so a file kept in step with the save (the travel journal) is handed over first.</summary>
+        public event Action<BackgroundWriter, ulong, ulong>? Submitting;
 
         /// <summary>Why the last write failed (Written when saving works); the player is told once.</summary>
         public StorageWriteResult SaveProblem { get; private set; } = StorageWriteResult.Written;
@@ -134,6 +142,13 @@ namespace travelGame
             {
                 Saving?.Invoke();
                 StoreGameTime();
+                // A simulated journey keeps its save in memory until it closes: the text is made once, at the end.
+                if (EngineContext.Current.Simulation && !closing)
+                {
+                    textHeld = true;
+                    return;
+                }
+                textHeld = false;
                 saveBuffer.SetLength(0);
                 if (saveWriter == null) saveWriter = new System.Text.Json.Utf8JsonWriter(saveBuffer);
                 else saveWriter.Reset(saveBuffer);
@@ -150,7 +165,11 @@ namespace travelGame
                 RetryLater();
                 return;
             }
-            Writer.Submit(FileName, saveBuffer.GetBuffer().AsSpan(0, (int)saveBuffer.Length));
+            var bytes = saveBuffer.GetBuffer().AsSpan(0, (int)saveBuffer.Length);
+            ulong previous = SaveDigest;
+            SaveDigest = ContentDigest.Of(bytes);
+            Submitting?.Invoke(Writer, SaveDigest, previous);
+            Writer.Submit(FileName, bytes);
         }
 
         /// <summary>Saves asked for until the matching release wait, so a change made of several steps is written whole.</summary>
@@ -221,7 +240,8 @@ namespace travelGame
         void FlushOnQuit()
         {
             holdDepth = 0;
-            if (dataDirty || saveHeld)
+            closing = true;
+            if (dataDirty || saveHeld || textHeld)
             {
                 dataDirty = saveHeld = false;
                 Save();
@@ -244,7 +264,14 @@ namespace travelGame
             gameTime = null;
             // Read as every stored file is; the saved journey has its own words for the player (Recovery).
             var file = new StoredFile(Services.Storage, FileName, "saved game", tellPlayer: false);
-            switch (file.Load<GameData>(TryParse, Services.Clock.Now, out var read))
+            string? loaded = null;
+            var outcome = file.Load<GameData>((string text, out GameData? result) =>
+            {
+                loaded = text;
+                return TryParse(text, out result);
+            }, Services.Clock.Now, out var read);
+            if (loaded != null) SaveDigest = ContentDigest.Of(System.Text.Encoding.UTF8.GetBytes(loaded));
+            switch (outcome)
             {
                 case StoredLoad.Read:
                     data = read!;

@@ -29,12 +29,15 @@ public class StoredFilesTests
         return ms.ToArray();
     }
 
-    static byte[] Journal(string marker) => Json(w =>
+    static byte[] Journal(string marker)
     {
         var data = new JournalData { started = LongAgo, last = LongAgo, startCity = 1 };
         data.entries.Add(new JournalEntry { time = LongAgo, kind = JournalKind.Job, id = 1, key = marker });
-        data.Write(w);
-    });
+        using var ms = new MemoryStream();
+        using var w = new Utf8JsonWriter(ms);
+        data.WriteLines(w, ms, new JournalMark(1, 1, 0, LongAgo, 1));
+        return ms.ToArray();
+    }
 
     static byte[] Reminders(string marker) => Encoding.UTF8.GetBytes(
         "{\"reminders\":[{\"title\":\"t\",\"text\":\"" + marker + "\",\"smallIcon\":\"icon_small\",\"largeIcon\":\"icon_big\"," +

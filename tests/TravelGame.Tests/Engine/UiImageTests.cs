@@ -219,3 +219,26 @@ public class UiImageTests
         Assert.Equal(new RectF(50, 0, 200, 100), img.DrawRect);
     }
 }
+
+public class PremultipliedTests
+{
+    [Fact]
+    public void Every_channel_and_alpha_pair_rounds_as_the_scalar_form_does()
+    {
+        // Every (channel, alpha) pair, laid out as pixels with the channel in red, green and blue in turn, and an odd
+        // tail so the bytes past the last whole vector take the scalar path.
+        var src = new List<byte>();
+        for (int a = 0; a < 256; a++)
+            for (int c = 0; c < 256; c++)
+                src.AddRange(new[] { (byte)c, (byte)(255 - c), (byte)(c ^ 0x5A), (byte)a });
+        src.AddRange(new byte[] { 200, 100, 50, 128 });
+        var into = new byte[src.Count];
+        Premultiplied.Convert(src.ToArray(), into);
+        for (int i = 0; i < src.Count; i += 4)
+        {
+            int a = src[i + 3];
+            for (int k = 0; k < 3; k++) Assert.Equal((byte)((src[i + k] * a + 127) / 255), into[i + k]);
+            Assert.Equal((byte)a, into[i + 3]);
+        }
+    }
+}

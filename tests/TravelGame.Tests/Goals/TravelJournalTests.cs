@@ -1,6 +1,7 @@
 // The travel journal on a journey started headless: what it writes down and when it writes its file, what a
 // restart brings back, and what an unreadable file or a journey begun anew leaves.
 using travelGame;
+using TravelGame.Engine.Platform;
 using TravelGame.Tests.Events;
 using TravelGame.Tests.Journey;
 using Xunit;
@@ -61,8 +62,10 @@ public class TravelJournalTests
         using (var run = JourneyRun.Start(config: Config(), dataFolder: folder.Path))
         {
             run.Game.RaiseNewPlace(run.City(Fixture.Porto));
-            Assert.False(File.Exists(file));
+            DataManager.Instance.WaitForWrites();
+            Assert.Empty(JournalData.FromJson(File.ReadAllText(file)).entries);
             run.Host.Run(1.2);
+            DataManager.Instance.WaitForWrites();
             Assert.Single(JournalData.FromJson(File.ReadAllText(file)).entries);
             run.Game.RaiseNewPlace(run.City(Fixture.Madrid));
         }
@@ -96,13 +99,12 @@ public class TravelJournalTests
     [Fact]
     public void An_unreadable_journal_comes_back_from_its_backup()
     {
+        // The backup is the journal as it stood when the journey was last loaded.
         using var folder = new DataFolder();
         using (var run = JourneyRun.Start(config: Config(), dataFolder: folder.Path))
-        {
             run.Game.RaiseNewPlace(run.City(Fixture.Porto));
-            run.Host.Run(1.2);
+        using (var run = JourneyRun.Start(config: Config(), dataFolder: folder.Path))
             run.Game.RaiseNewPlace(run.City(Fixture.Madrid));
-        }
         File.WriteAllText(Path.Combine(folder.Path, TravelJournal.FileName), "{ broken");
 
         using var again = JourneyRun.Start(config: Config(), dataFolder: folder.Path);
@@ -127,5 +129,66 @@ public class TravelJournalTests
 
         Assert.Empty(again.Game.Journal.Entries);
         Assert.Equal(again.Game.TimeController.CurrentTime, again.Game.Journal.Data.started);
+    }
+
+    [Fact]
+    public void A_kill_at_any_moment_leaves_a_journal_that_agrees_with_the_save()
+    {
+        // The folder as it stands at each save, just before the save goes to the writer: the journal's new lines are on
+        // disk, the save is still the one before. A kill leaves one of these, or one with the last lines cut anywhere.
+        using var folder = new DataFolder();
+        string journalPath = Path.Combine(folder.Path, TravelJournal.FileName), savePath = Path.Combine(folder.Path, "MainProfile.json");
+        var states = new List<(string journal, string save)>();
+        int startPath, startMoney;
+        using (var run = JourneyRun.Start(config: Config(), dataFolder: folder.Path))
+        {
+            startPath = run.Data.TravelData.pathVisitedDestinationPoint.Count;
+            startMoney = run.Data.Money;
+            run.Data.Submitting += (_, _, _) =>
+            {
+                DataManager.Instance.WaitForWrites();
+                states.Add((File.ReadAllText(journalPath), File.ReadAllText(savePath)));
+            };
+            run.Game.EventController.SetView(new EventProbe());
+            for (int i = 0; i < 4; i++)
+            {
+                run.Game.RaiseNewPlace(run.City(i % 2 == 0 ? Fixture.Porto : Fixture.Lisbon));
+                run.Host.Run(1.2);
+                // A girl's health low brings up the event; its answer costs 7.
+                run.Needs.ChangeParameter(TypeCharactersEnum.Girl1, TypeParameterEnum.Health, -80, true);
+                run.Game.EventController.ApplyEffectEvent(Answer(On(TypeGameEntityEnum.Character1, (TypeParameterEnum.Health, 80)), On(TypeGameEntityEnum.None, (TypeParameterEnum.Money, -7))));
+                run.Game.EventController.EndEvent();
+                // An arrival and an answer in the same second go out in one save.
+                if (i == 2) run.Game.RaiseNewPlace(run.City(Fixture.Madrid));
+                run.Host.Run(1.2);
+            }
+        }
+        states.Add((File.ReadAllText(journalPath), File.ReadAllText(savePath)));
+        Assert.True(states.Count > 8, $"{states.Count} saves");
+
+        int checkedStates = 0;
+        for (int n = 1; n < states.Count; n++)
+        {
+            var (journal, save) = states[n];
+            int from = states[n - 1].journal.Length;
+            foreach (int cut in new[] { from, from + 1, (from + journal.Length) / 2, journal.Length - 1, journal.Length }.Distinct())
+            {
+                if (cut < from || cut > journal.Length) continue;
+                var read = JournalData.FromJson(journal[..cut]);
+                read.KeepInStepWith(ContentDigest.Of(System.Text.Encoding.UTF8.GetBytes(save)));
+                var saved = GameData.FromJson(save);
+                Assert.Equal(saved.TravelData.pathVisitedDestinationPoint.Count - startPath, read.entries.Count(e => e.kind == JournalKind.City));
+                Assert.Equal((startMoney - saved.PlayerData.Money) / 7, read.entries.Count(e => e.kind == JournalKind.Event));
+                checkedStates++;
+            }
+        }
+        Assert.True(checkedStates > 20);
+
+        // And the game itself, started on the folder as a kill between the journal's lines and the save leaves it.
+        var (lastJournal, lastSave) = states[^2];
+        File.WriteAllText(journalPath, lastJournal);
+        File.WriteAllText(savePath, lastSave);
+        using var again = JourneyRun.Start(config: Config(), dataFolder: folder.Path);
+        Assert.Equal(again.Data.TravelData.pathVisitedDestinationPoint.Count - startPath, again.Game.Journal.Entries.Count(e => e.kind == JournalKind.City));
     }
 }

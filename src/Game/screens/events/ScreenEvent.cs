@@ -7,6 +7,7 @@ using System.Collections;
 using System.Globalization;
 using Material.Icons;
 using Serilog;
+using global::TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
 
@@ -62,16 +63,20 @@ namespace travelGame
             }
             else if (typeEvent == TypeEventEnum.Normal) Log.Warning("Event {Id} was started as a normal event but is not one", eventInfo.IdEvent);
             shownName = name;
-            if (titleText != null) titleText.text = Fill(UiKit.L(eventInfo.TitleKey), name);
-            descriptionText.text = Fill(UiKit.L(eventInfo.DescriptionKey), name);
-            SetPicture(eventInfo.ImageEvent.Path);
-            icon.kind = eventInfo.Icon;
-            if (finishGame != TypeFinishGame.None) SetKind("Event_Kind_End", MaterialIconKind.FlagCheckered, Theme.Red);
-            else if (typeEvent == TypeEventEnum.Random) SetKind("Event_Kind_Road", MaterialIconKind.RoadVariant, Theme.Coral);
-            else if (eventInfo is EventInfoNormal { EntityType: TypeGameEntityEnum.Car }) SetKind("Event_Kind_Car", MaterialIconKind.VanPassenger, Theme.Coral);
-            else SetKind("Event_Kind_Crew", MaterialIconKind.AccountGroup, Theme.Coral);
-            SetAnswer(actionOneButton, titleButtonOneText, eventInfo.actionOne);
-            SetAnswer(actionTwoButton, titleButtonTwoText, eventInfo.actionTwo);
+            // A simulated journey has nobody to read the popup: its answers work, its texts and picture are not made.
+            if (!EngineContext.Current.Simulation)
+            {
+                if (titleText != null) titleText.text = Fill(UiKit.L(eventInfo.TitleKey), name);
+                descriptionText.text = Fill(UiKit.L(eventInfo.DescriptionKey), name);
+                SetPicture(eventInfo.ImageEvent.Path);
+                icon.kind = eventInfo.Icon;
+                if (finishGame != TypeFinishGame.None) SetKind("Event_Kind_End", MaterialIconKind.FlagCheckered, Theme.Red);
+                else if (typeEvent == TypeEventEnum.Random) SetKind("Event_Kind_Road", MaterialIconKind.RoadVariant, Theme.Coral);
+                else if (eventInfo is EventInfoNormal { EntityType: TypeGameEntityEnum.Car }) SetKind("Event_Kind_Car", MaterialIconKind.VanPassenger, Theme.Coral);
+                else SetKind("Event_Kind_Crew", MaterialIconKind.AccountGroup, Theme.Coral);
+                SetAnswer(actionOneButton, titleButtonOneText, eventInfo.actionOne);
+                SetAnswer(actionTwoButton, titleButtonTwoText, eventInfo.actionTwo);
+            }
             isEventEnd = true;
             actionOne = null;
             questionOne = questionTwo = null;
@@ -247,6 +252,12 @@ namespace travelGame
         {
             if (!showed || shownAnswer != null) return;
             shownAnswer = actionEvent;
+            if (EngineContext.Current.Simulation)
+            {
+                TravelGame.Instance.EventController.ApplyEffectEvent(actionEvent);
+                ShowOutcomeView();
+                return;
+            }
             var before = EventChanges.Take();
             TravelGame.Instance.EventController.ApplyEffectEvent(actionEvent);
             outcomeTitleText.text = Fill(Texts.Optional(actionEvent.TitleKey), shownName);
