@@ -71,7 +71,7 @@ public sealed class EngineContext
         init => Scenes.SimulationProfile = value;
     }
 
-    public string Version { get; init; } = "1.0.0";
+    public string Version { get; init; } = ProductVersion.Current;
     public string ProductName { get; init; } = "Minibus Journey";
     public bool IsDebugBuild { get; }
     public int SleepTimeout { get; set; }
