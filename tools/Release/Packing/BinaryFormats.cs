@@ -1,0 +1,105 @@
+// Just enough of the executable formats to check a release without running it: the Windows resources of a PE file
+// (icon and version), the architecture and minimum system of a Mach-O file, and the version of a .NET assembly.
+using System.Buffers.Binary;
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace TravelGame.Release.Packing;
+
+public static class BinaryFormats
+{
+    const int ResourceIcon = 3, ResourceGroupIcon = 14, ResourceVersion = 16;
+
+    /// <summary>What a Windows executable's resources hold: whether it has an icon, and its ProductVersion text.</summary>
+    public static (bool hasIcon, string? productVersion) WindowsResources(byte[] exe)
+    {
+        using var pe = new PEReader(new MemoryStream(exe));
+        var directory = pe.PEHeaders.PEHeader!.ResourceTableDirectory;
+        if (directory.Size == 0) return (false, null);
+        var section = pe.GetSectionData(directory.RelativeVirtualAddress).GetContent().ToArray();
+        var types = Entries(section, 0);
+        bool icon = types.Any(t => t.id == ResourceIcon) && types.Any(t => t.id == ResourceGroupIcon);
+        string? version = null;
+        var versionType = types.FirstOrDefault(t => t.id == ResourceVersion);
+        if (versionType.isDirectory)
+        {
+            // type → name → language → data entry (its address is relative to the image, not the section).
+            var name = Entries(section, versionType.offset).First();
+            var language = Entries(section, name.offset).First();
+            int rva = BinaryPrimitives.ReadInt32LittleEndian(section.AsSpan(language.offset));
+            int size = BinaryPrimitives.ReadInt32LittleEndian(section.AsSpan(language.offset + 4));
+            var data = section.AsSpan(rva - directory.RelativeVirtualAddress, size);
+            var text = Encoding.Unicode.GetString(data);
+            var m = Regex.Match(text, "ProductVersion\0+([^\0]+)");
+            if (m.Success) version = m.Groups[1].Value;
+        }
+        return (icon, version);
+    }
+
+    static List<(int id, int offset, bool isDirectory)> Entries(byte[] section, int directory)
+    {
+        int named = BinaryPrimitives.ReadUInt16LittleEndian(section.AsSpan(directory + 12));
+        int ids = BinaryPrimitives.ReadUInt16LittleEndian(section.AsSpan(directory + 14));
+        var list = new List<(int, int, bool)>();
+        for (int i = 0; i < named + ids; i++)
+        {
+            int at = directory + 16 + 8 * i;
+            uint name = BinaryPrimitives.ReadUInt32LittleEndian(section.AsSpan(at));
+            uint target = BinaryPrimitives.ReadUInt32LittleEndian(section.AsSpan(at + 4));
+            list.Add(((name & 0x80000000) != 0 ? -1 : (int)name, (int)(target & 0x7FFFFFFF), (target & 0x80000000) != 0));
+        }
+        return list;
+    }
+
+    public const uint CpuX64 = 0x01000007, CpuArm64 = 0x0100000C;
+
+    /// <summary>The CPU types a Mach-O file holds (one, or several in a universal file); empty when it is not Mach-O.</summary>
+    public static IReadOnlyList<uint> MachOCpus(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 8) return Array.Empty<uint>();
+        if (BinaryPrimitives.ReadUInt32LittleEndian(file) == 0xFEEDFACF) return new[] { BinaryPrimitives.ReadUInt32LittleEndian(file[4..]) };
+        if (BinaryPrimitives.ReadUInt32BigEndian(file) != 0xCAFEBABE) return Array.Empty<uint>();
+        int count = (int)BinaryPrimitives.ReadUInt32BigEndian(file[4..]);
+        var cpus = new List<uint>();
+        for (int i = 0; i < count && 8 + 20 * i + 4 <= file.Length; i++) cpus.Add(BinaryPrimitives.ReadUInt32BigEndian(file[(8 + 20 * i)..]));
+        return cpus;
+    }
+
+    /// <summary>The oldest macOS a thin 64-bit Mach-O file says it runs on ("12.0"), from its build-version command.</summary>
+    public static string? MachOMinimumSystem(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 32 || BinaryPrimitives.ReadUInt32LittleEndian(file) != 0xFEEDFACF) return null;
+        int commands = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[16..]);
+        int at = 32;
+        for (int i = 0; i < commands && at + 8 <= file.Length; i++)
+        {
+            uint cmd = BinaryPrimitives.ReadUInt32LittleEndian(file[at..]);
+            int size = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 4)..]);
+            if (cmd == 0x32) // LC_BUILD_VERSION: platform, then minos as xxxx.yy.zz
+            {
+                uint minos = BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 12)..]);
+                return $"{minos >> 16}.{(minos >> 8) & 0xFF}";
+            }
+            if (size <= 0) break;
+            at += size;
+        }
+        return null;
+    }
+
+    /// <summary>"1.2.3" from a .NET assembly's own version, or null when the bytes are not one.</summary>
+    public static string? AssemblyVersion(byte[] assembly)
+    {
+        try
+        {
+            using var pe = new PEReader(new MemoryStream(assembly));
+            if (!pe.HasMetadata) return null;
+            return pe.GetMetadataReader().GetAssemblyDefinition().Version.ToString(3);
+        }
+        catch (BadImageFormatException)
+        {
+            return null;
+        }
+    }
+}
