@@ -38,6 +38,7 @@ public static class DesktopApp
             if (host == null) return 1;
             var context = CreateContext(host, storage, contentRoot);
             context.Window = host;
+            context.KeepDiagnosticLog = options.DiagnosticLog;
             using var guard = new ShutdownGuard(context.Shutdown);
             SynthesiseSoundsInBackground(context);
             try

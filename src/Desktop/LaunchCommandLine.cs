@@ -56,6 +56,7 @@ public static class LaunchCommandLine
                 QuitAfterSeconds = result.GetValue(cli.QuitAfter),
                 ScreenshotPath = result.GetValue(cli.Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 ReadyReport = result.GetValue(cli.ReadyReport),
+                DiagnosticLog = result.GetValue(cli.DiagnosticLog),
             },
         };
     }
@@ -179,6 +180,11 @@ public static class LaunchCommandLine
             HelpName = "FILE",
         };
 
+        public readonly Option<bool> DiagnosticLog = new("--diagnostic-log")
+        {
+            Description = "Keep every line of the engine log (engine.log in the data folder), for a bug report",
+        };
+
         // For the start-up benchmark: not a player's option, so not in the help.
         public readonly Option<bool> ReadyReport = new("--ready-report")
         {
@@ -196,7 +202,7 @@ public static class LaunchCommandLine
             });
             Root = new RootCommand("Minibus Journey: a road trip across Europe in a small minibus.")
             {
-                DataDir, Language, Window, Fullscreen, QuitAfter, StreetGame, Screenshot, ReadyReport,
+                DataDir, Language, Window, Fullscreen, QuitAfter, StreetGame, Screenshot, DiagnosticLog, ReadyReport,
             };
             foreach (var option in Root.Options)
                 if (option is VersionOption version) version.Action = new PrintVersion();

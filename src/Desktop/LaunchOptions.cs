@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     /// <summary>Print "ready MS" at the first interactive menu frame and close (the start-up benchmark).</summary>
     public bool ReadyReport { get; init; }
+
+    /// <summary>Keep every line of the engine log, which a release build otherwise trims to warnings and errors.</summary>
+    public bool DiagnosticLog { get; init; }
 }
 
 /// <summary>The desktop systems the game is released for: each keeps a user's data in its own place.</summary>

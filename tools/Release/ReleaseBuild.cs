@@ -32,6 +32,10 @@ public sealed class ReleaseBuild(string repoRoot, string outFolder)
         var work = Path.Combine(outFolder, target.Rid);
         var publish = Path.Combine(work, "publish");
         if (Directory.Exists(work)) Directory.Delete(work, true);
+        // From a clean slate: a publish with other settings (composite, say) leaves compiled images in the target's
+        // intermediate folder that the next publish would otherwise take over unseen.
+        var intermediate = Path.Combine(repoRoot, "src", "Desktop", "obj", "Release", "net10.0", target.Rid);
+        if (Directory.Exists(intermediate)) Directory.Delete(intermediate, true);
         var args = new List<string>
         {
             "publish", Path.Combine(repoRoot, "src", "Desktop", "TravelGame.Desktop.csproj"), "-p:PublishProfile=Release",

@@ -83,8 +83,11 @@ public sealed class EngineContext
     public bool LogEnabled
     {
         get => EngineLog.DiagnosticsEnabled;
-        set => EngineLog.DiagnosticsEnabled = value;
+        set => EngineLog.DiagnosticsEnabled = value || KeepDiagnosticLog;
     }
+
+    /// <summary>Keeps the diagnostic lines even where a release build switches them off (a player's bug report).</summary>
+    public bool KeepDiagnosticLog { get; set; }
 
     /// <summary>The cursor the interface asks for this frame; the desktop host shows it.</summary>
     public CursorShape Cursor { get; set; }

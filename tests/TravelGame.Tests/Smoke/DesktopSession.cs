@@ -7,6 +7,13 @@ using Xunit.Abstractions;
 
 namespace TravelGame.Tests.Smoke;
 
+/// <summary>
+/// What a session starts: this build's MinibusJourney.dll (the default) or a given executable (a published release);
+/// with its data in a fresh temp folder passed as --data-dir, or, given a data home, where the game finds it itself
+/// ($XDG_DATA_HOME/MinibusJourney), kept after the session so a second one can resume.
+/// </summary>
+public sealed record DesktopLaunch(string? Executable = null, string? DataHome = null);
+
 public sealed class DesktopSession : IDisposable
 {
     readonly Process? xvfb;
@@ -26,7 +33,7 @@ public sealed class DesktopSession : IDisposable
     /// Starts the game in the language at the window size, its screenshots named "{width}x{height}-{language}-{topic}-…"
     /// in artifacts/screens; null, said in the test's output, where no session can run here.
     /// </summary>
-    public static DesktopSession? Start(ITestOutputHelper report, int width, int height, string language, string topic = "")
+    public static DesktopSession? Start(ITestOutputHelper report, int width, int height, string language, string topic = "", DesktopLaunch? launch = null)
     {
         if (WhyNot() is { } why)
         {
@@ -34,7 +41,7 @@ public sealed class DesktopSession : IDisposable
             return null;
         }
         string prefix = $"{width}x{height}-{language}-" + (topic.Length > 0 ? topic + "-" : "");
-        return new DesktopSession(report, ScreensFolder(), prefix, width, height, "--language", language);
+        return new DesktopSession(report, ScreensFolder(), prefix, width, height, launch ?? new DesktopLaunch(), "--language", language);
     }
 
     static string ScreensFolder()
@@ -57,7 +64,9 @@ public sealed class DesktopSession : IDisposable
     static bool Which(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
 
-    DesktopSession(ITestOutputHelper report, string shotFolder, string prefix, int width, int height, params string[] extraArgs)
+    readonly bool ownsData;
+
+    DesktopSession(ITestOutputHelper report, string shotFolder, string prefix, int width, int height, DesktopLaunch launch, params string[] extraArgs)
     {
         this.report = report;
         Width = width;
@@ -65,8 +74,9 @@ public sealed class DesktopSession : IDisposable
         Prefix = prefix;
         this.shotFolder = shotFolder;
         Directory.CreateDirectory(shotFolder);
-        DataFolder = Path.Combine(Path.GetTempPath(), "mj-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
+        ownsData = launch.DataHome == null;
+        DataFolder = launch.DataHome != null ? Path.Combine(launch.DataHome, "MinibusJourney") : Path.Combine(Path.GetTempPath(), "mj-smoke-" + Guid.NewGuid().ToString("N"));
+        if (ownsData) Directory.CreateDirectory(DataFolder);
 
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(existing))
@@ -86,11 +96,20 @@ public sealed class DesktopSession : IDisposable
         }
         else display = existing;
 
-        var exe = Path.Combine(AppContext.BaseDirectory, "MinibusJourney.dll");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(exe);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(DataFolder);
+        var psi = new ProcessStartInfo(launch.Executable ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (launch.Executable == null) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MinibusJourney.dll"));
+        if (launch.DataHome == null)
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(DataFolder);
+        }
+        else
+        {
+            psi.Environment["XDG_DATA_HOME"] = launch.DataHome;
+            psi.Environment.Remove(LaunchDataVariable);
+        }
+        // A release build keeps only warnings in its log without it; the session follows the game by its log lines.
+        psi.ArgumentList.Add("--diagnostic-log");
         psi.ArgumentList.Add("--window");
         psi.ArgumentList.Add($"{width}x{height}");
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
@@ -101,6 +120,8 @@ public sealed class DesktopSession : IDisposable
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
     }
+
+    const string LaunchDataVariable = TravelGame.Desktop.LaunchCommandLine.DataFolderVariable;
 
     public bool HasExited => game.HasExited;
     public int ExitCode => game.ExitCode;
@@ -304,6 +325,6 @@ public sealed class DesktopSession : IDisposable
             }
         }
         catch { /* already gone */ }
-        try { Directory.Delete(DataFolder, true); } catch { /* a leftover temp folder is harmless */ }
+        if (ownsData) try { Directory.Delete(DataFolder, true); } catch { /* a leftover temp folder is harmless */ }
     }
 }
