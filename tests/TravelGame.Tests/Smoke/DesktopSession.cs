@@ -208,6 +208,25 @@ public sealed class DesktopSession : IDisposable
         Assert.Equal(0, ExitCode);
     }
 
+    public static int Count(string text, string fragment)
+    {
+        int n = 0;
+        for (int at = text.IndexOf(fragment, StringComparison.Ordinal); at >= 0; at = text.IndexOf(fragment, at + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    static readonly travelGame.DeploymentSettings Deployment = travelGame.DeploymentSettings.Load(TravelGame.Engine.Hosting.ContentLocator.Find());
+
+    /// <summary>A switch of main screen after a while may bring an interstitial: look at it, and close it once it can be.</summary>
+    public void DismissAds(string shotName)
+    {
+        if (Count(EngineLog, "House ad shown") <= Count(EngineLog, "House ad closed")) return;
+        Shot(shotName, settleMs: 1200);
+        Thread.Sleep((int)(Deployment.InterstitialCloseSeconds * 1000));
+        PressAndWaitForLog("Escape", "House ad closed");
+        Thread.Sleep(600);
+    }
+
     /// <summary>Fails with the lines when the engine log holds an error or a fatal line.</summary>
     public void AssertNoErrorsInLog()
     {

@@ -3,7 +3,6 @@
 // on its command line, so it finds its content beside itself and keeps its data in the per-user folder. It plays
 // the menu and a drive, quits with the drive saved, starts again and resumes the drive, and must leave its own folder
 // exactly as it was.
-using System.Text.RegularExpressions;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -18,8 +17,6 @@ public class PublishedBuildSmokeTests(ITestOutputHelper output)
         Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories)
             .Select(p => $"{Path.GetRelativePath(folder, p)} {(File.Exists(p) ? new FileInfo(p).Length : -1)} {File.GetLastWriteTimeUtc(p):O}")
             .Order(StringComparer.Ordinal).ToList();
-
-    static int Count(string text, string fragment) => Regex.Matches(text, Regex.Escape(fragment)).Count;
 
     [Fact]
     public void The_published_game_plays_saves_and_resumes_a_drive_from_a_read_only_folder()
@@ -37,13 +34,18 @@ public class PublishedBuildSmokeTests(ITestOutputHelper output)
         Directory.CreateDirectory(home);
         try
         {
-            string road;
             using (var s = DesktopSession.Start(output, 1280, 720, "en", "published", new DesktopLaunch(exe, home)))
             {
                 if (s == null) return;
                 s.StartJourney(shots: true);
                 s.WaitForLog("Scene game loaded");
                 s.TakeDailyGift();
+                // The settings show the release's version: the gear in the top bar opens them, Esc closes them.
+                s.Click(1280 - (int)(52 * 720 / 1080.0), (int)(44 * 720 / 1080.0));
+                s.WaitForLog("Screen ScreenPopupSetting shown");
+                s.Shot("2a-settings", settleMs: 800);
+                s.PressAndWaitForLog("Escape", "Screen ScreenPopupSetting hidden");
+                Thread.Sleep(400);
                 s.PressAndWaitForLog("4", "Screen ScreenMap shown");
                 s.Shot("3-map", settleMs: 1200);
                 s.PressKey("Right");
@@ -55,15 +57,14 @@ public class PublishedBuildSmokeTests(ITestOutputHelper output)
                 Thread.Sleep(600);
                 s.PressAndWaitForLog("Return", "On the road from city");
                 s.Shot("4-driving", settleMs: 2000);
-                road = Regex.Match(s.EngineLog, @"On the road from city \d+ to city \d+").Value;
                 s.QuitWithYes("5-exit");
                 s.AssertNoErrorsInLog();
             }
             // The data went to the per-user folder ($XDG_DATA_HOME here), with the drive in the save.
             var save = Path.Combine(home, "MinibusJourney", "MainProfile.json");
             Assert.True(File.Exists(save), "no saved game in $XDG_DATA_HOME/MinibusJourney after quitting");
-            var travel = travelGame.GameData.FromJson(File.ReadAllText(save)).TravelData;
-            Assert.True(travel.currentRoad != 0, "the save holds no drive under way");
+            var first = travelGame.GameData.FromJson(File.ReadAllText(save)).TravelData.travelRoad;
+            Assert.True(first.HasDrive, "the save holds no drive under way");
 
             using (var s = DesktopSession.Start(output, 1280, 720, "en", "published-again", new DesktopLaunch(exe, home)))
             {
@@ -74,12 +75,22 @@ public class PublishedBuildSmokeTests(ITestOutputHelper output)
                 s.Shot("6-menu", settleMs: 1500);
                 s.PressKey("Return");
                 s.WaitForLog("Scene game loaded");
-                s.WaitFor(() => Count(s.EngineLog, road) >= 2, 60, $"the drive '{road}' to be resumed");
-                s.PressAndWaitForLog("4", "Screen ScreenMap shown");
-                s.Shot("7-resumed", settleMs: 1500);
-                s.QuitWithYes();
+                // A journey stopped on the road opens on the map, the minibus held where it was (the cover may bring
+                // an ad first); Continue has the keyboard and drives on.
+                s.WaitForLog("Screen ScreenMap shown");
+                s.Shot("7-resumed", settleMs: 3500);
+                s.DismissAds("7a-interstitial");
+                s.Shot("8-held", settleMs: 800);
+                s.PressKey("Return");
+                s.Shot("8a-driving-on", settleMs: 2500);
+                s.QuitWithYes("9-exit");
                 s.AssertNoErrorsInLog();
             }
+            var resumed = travelGame.GameData.FromJson(File.ReadAllText(save)).TravelData.travelRoad;
+            Assert.True(resumed.HasDrive, "the drive was lost at the restart");
+            Assert.Equal((first.currentPoint, first.nextPoint, first.idRoad), (resumed.currentPoint, resumed.nextPoint, resumed.idRoad));
+            Assert.True(resumed.navigatorPercentDrive > first.navigatorPercentDrive,
+                $"the drive is at {resumed.navigatorPercentDrive} after going on from {first.navigatorPercentDrive}");
             Assert.Equal(before, Snapshot(folder));
         }
         finally
