@@ -197,6 +197,17 @@ public sealed class DesktopSession : IDisposable
         PressKey("Return");
     }
 
+    /// <summary>The gear in the top bar opens the settings (shot once they have appeared); Esc closes them.</summary>
+    public void OpenAndCloseSettings(string shotName)
+    {
+        double unit = Height / 1080.0;
+        Click(Width - (int)(52 * unit), (int)(44 * unit));
+        WaitForLog("Screen ScreenPopupSetting shown");
+        Shot(shotName, settleMs: 800);
+        PressAndWaitForLog("Escape", "Screen ScreenPopupSetting hidden");
+        Thread.Sleep(400);
+    }
+
     /// <summary>Esc asks to quit, Enter says yes (the question shot first when named): the game must close cleanly.</summary>
     public void QuitWithYes(string? shotName = null)
     {

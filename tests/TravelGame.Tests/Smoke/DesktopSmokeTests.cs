@@ -86,13 +86,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         s.Shot("4b-daily-taken", settleMs: 600);
         s.PressAndWaitForLog("Escape", "Screen ScreenDailyBonus hidden");
         s.Shot("4-crew", settleMs: 600);
-        // The gear in the top bar opens the settings; Esc closes them.
-        double unit = height / 1080.0;
-        s.Click(width - (int)(52 * unit), (int)(44 * unit));
-        s.WaitForLog("Screen ScreenPopupSetting shown");
-        s.Shot("4c-settings", settleMs: 800);
-        s.PressAndWaitForLog("Escape", "Screen ScreenPopupSetting hidden");
-        Thread.Sleep(400);
+        s.OpenAndCloseSettings("4c-settings");
         s.PressAndWaitForLog("2", "Screen ScreenCarInfo shown");
         s.Shot("5-car", settleMs: 600);
         s.PressAndWaitForLog("4", "Screen ScreenMap shown");

@@ -40,12 +40,8 @@ public class PublishedBuildSmokeTests(ITestOutputHelper output)
                 s.StartJourney(shots: true);
                 s.WaitForLog("Scene game loaded");
                 s.TakeDailyGift();
-                // The settings show the release's version: the gear in the top bar opens them, Esc closes them.
-                s.Click(1280 - (int)(52 * 720 / 1080.0), (int)(44 * 720 / 1080.0));
-                s.WaitForLog("Screen ScreenPopupSetting shown");
-                s.Shot("2a-settings", settleMs: 800);
-                s.PressAndWaitForLog("Escape", "Screen ScreenPopupSetting hidden");
-                Thread.Sleep(400);
+                // The settings show the release's version.
+                s.OpenAndCloseSettings("2a-settings");
                 s.PressAndWaitForLog("4", "Screen ScreenMap shown");
                 s.Shot("3-map", settleMs: 1200);
                 s.PressKey("Right");
