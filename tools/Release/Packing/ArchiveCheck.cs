@@ -42,7 +42,7 @@ public static class ArchiveCheck
         Need("content/map/europe.json", "the map");
         foreach (var font in new[] { "Roboto-Regular.ttf", "Roboto-Medium.ttf", "Roboto-Bold.ttf", "Roboto-Black.ttf", "OFL.txt" })
             Need("fonts/" + font, "a font file");
-        if (Need("THIRD-PARTY-NOTICES.txt", "the notices") is { } notices)
+        if (Need("THIRD-PARTY-NOTICES.txt", "the notices file") is { } notices)
         {
             var text = Encoding.UTF8.GetString(notices.Data);
             foreach (var part in new[] { ".NET runtime", "raylib", "Raylib-cs", "SkiaSharp", "HarfBuzzSharp", "Svg.Skia", "Material Design Icons", "Roboto", "Serilog", "System.CommandLine", "Natural Earth" })
@@ -94,6 +94,7 @@ public static class ArchiveCheck
                 var (icon, productVersion) = BinaryFormats.WindowsResources(exe.Data);
                 if (!icon) problems.Add($"{name}: MinibusJourney.exe carries no icon");
                 if (productVersion != version) problems.Add($"{name}: MinibusJourney.exe says version {productVersion ?? "(none)"}, not {version}");
+                if (!BinaryFormats.IsWindowsGui(exe.Data)) problems.Add($"{name}: MinibusJourney.exe would open a console window beside the game");
                 break;
             case PackageKind.MacBundle:
                 if (!BinaryFormats.MachOCpus(exe.Data).Contains(target.MacCpu)) problems.Add($"{name}: MinibusJourney is not a {target.Rid} program");

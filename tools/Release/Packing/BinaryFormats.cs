@@ -38,6 +38,13 @@ public static class BinaryFormats
         return (icon, version);
     }
 
+    /// <summary>Whether a Windows executable starts without a console window beside it.</summary>
+    public static bool IsWindowsGui(byte[] exe)
+    {
+        using var pe = new PEReader(new MemoryStream(exe));
+        return pe.PEHeaders.PEHeader!.Subsystem == Subsystem.WindowsGui;
+    }
+
     static List<(int id, int offset, bool isDirectory)> Entries(byte[] section, int directory)
     {
         int named = BinaryPrimitives.ReadUInt16LittleEndian(section.AsSpan(directory + 12));
