@@ -121,6 +121,27 @@ public class ReleaseArchiveTests
         Assert.Empty(BinaryFormats.MachOCpus(Text("\u007fELF not mach-o")));
     }
 
+    /// <summary>A thin 64-bit Mach-O header for the processor with one load command of that kind.</summary>
+    static byte[] MachO(uint cpu, uint command)
+    {
+        var file = new byte[32 + 16];
+        BinaryPrimitives.WriteUInt32LittleEndian(file, 0xFEEDFACF);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(4), cpu);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(16), 1);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(32), command);
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(36), 16);
+        return file;
+    }
+
+    [Theory]
+    [InlineData(BinaryFormats.CpuArm64, 0x1Du, BinaryFormats.CpuArm64, true)]    // LC_CODE_SIGNATURE
+    [InlineData(BinaryFormats.CpuArm64, 0x32u, BinaryFormats.CpuArm64, false)]   // a build-version command only
+    [InlineData(BinaryFormats.CpuX64, 0x1Du, BinaryFormats.CpuArm64, false)]     // signed, but for the other processor
+    public void Code_for_Apple_silicon_must_be_signed(uint cpu, uint command, uint asked, bool signed)
+    {
+        Assert.Equal(signed, BinaryFormats.MachOSigned(MachO(cpu, command), asked));
+    }
+
     [Fact]
     public void The_icon_files_hold_a_png_for_every_size_their_systems_ask_for()
     {

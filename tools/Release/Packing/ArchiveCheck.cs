@@ -59,6 +59,9 @@ public static class ArchiveCheck
                 if (Need("install-desktop-entry.sh", "the menu installer") is { IsExecutable: false }) problems.Add($"{name}: install-desktop-entry.sh is not executable");
                 break;
             case PackageKind.MacBundle:
+                if (target.MacCpu == BinaryFormats.CpuArm64)
+                    foreach (var e in entries.Values.Where(e => BinaryFormats.MachOCpus(e.Data).Count > 0 && !BinaryFormats.MachOSigned(e.Data, target.MacCpu)))
+                        problems.Add($"{name}: {e.Path} has no code signature, and Apple silicon runs no unsigned code");
                 var contents = ReleaseTarget.BundleName + "/Contents/";
                 if (Need(contents + "Resources/MinibusJourney.icns", "the icon") is { } icns && !icns.Data.AsSpan(0, 4).SequenceEqual("icns"u8))
                     problems.Add($"{name}: MinibusJourney.icns is not an icon file");

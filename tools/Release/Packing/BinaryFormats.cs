@@ -74,6 +74,34 @@ public static class BinaryFormats
         return cpus;
     }
 
+    /// <summary>Whether the file's code for that processor carries a code signature (Apple silicon runs no unsigned code).</summary>
+    public static bool MachOSigned(ReadOnlySpan<byte> file, uint cpu)
+    {
+        if (file.Length >= 8 && BinaryPrimitives.ReadUInt32BigEndian(file) == 0xCAFEBABE)
+        {
+            int count = (int)BinaryPrimitives.ReadUInt32BigEndian(file[4..]);
+            for (int i = 0; i < count && 8 + 20 * i + 20 <= file.Length; i++)
+            {
+                var arch = file[(8 + 20 * i)..];
+                if (BinaryPrimitives.ReadUInt32BigEndian(arch) != cpu) continue;
+                int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(arch[8..]);
+                return offset < file.Length && MachOSigned(file[offset..], cpu);
+            }
+            return false;
+        }
+        if (file.Length < 32 || BinaryPrimitives.ReadUInt32LittleEndian(file) != 0xFEEDFACF || BinaryPrimitives.ReadUInt32LittleEndian(file[4..]) != cpu) return false;
+        int commands = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[16..]);
+        int at = 32;
+        for (int i = 0; i < commands && at + 8 <= file.Length; i++)
+        {
+            if (BinaryPrimitives.ReadUInt32LittleEndian(file[at..]) == 0x1D) return true; // LC_CODE_SIGNATURE
+            int size = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 4)..]);
+            if (size <= 0) break;
+            at += size;
+        }
+        return false;
+    }
+
     /// <summary>The oldest macOS a thin 64-bit Mach-O file says it runs on ("12.0"), from its build-version command.</summary>
     public static string? MachOMinimumSystem(ReadOnlySpan<byte> file)
     {
