@@ -36,9 +36,8 @@ public static class DesktopApp
             AssetStore.WarmUpInBackground();
             using var host = RaylibHost.Open(options);
             if (host == null) return 1;
-            var context = CreateContext(host, storage, contentRoot);
+            var context = CreateContext(host, storage, contentRoot, options.LogDetails);
             context.Window = host;
-            context.KeepDiagnosticLog = options.DiagnosticLog;
             using var guard = new ShutdownGuard(context.Shutdown);
             SynthesiseSoundsInBackground(context);
             try
@@ -82,7 +81,7 @@ public static class DesktopApp
     public static EngineContext CreateContext(RaylibHost host, string dataFolder, string contentRoot) =>
         CreateContext(host, new FileStorage(dataFolder), contentRoot);
 
-    public static EngineContext CreateContext(RaylibHost host, IStorage storage, string contentRoot)
+    public static EngineContext CreateContext(RaylibHost host, IStorage storage, string contentRoot, bool logDetails = false)
     {
         return new EngineContext(new EngineServices
         {
@@ -96,7 +95,7 @@ public static class DesktopApp
             Renderer = host.Renderer,
             Textures = host.Textures,
             ContentRoot = contentRoot,
-        }, isDebugBuild: IsDebugBuild);
+        }, isDebugBuild: IsDebugBuild) { KeepLogDetails = logDetails };
     }
 
     /// <summary>The sound library is pure computation: make it while the first frames run (the first use waits).</summary>

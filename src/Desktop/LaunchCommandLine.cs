@@ -56,7 +56,7 @@ public static class LaunchCommandLine
                 QuitAfterSeconds = result.GetValue(cli.QuitAfter),
                 ScreenshotPath = result.GetValue(cli.Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
                 ReadyReport = result.GetValue(cli.ReadyReport),
-                DiagnosticLog = result.GetValue(cli.DiagnosticLog),
+                LogDetails = result.GetValue(cli.LogDetails),
             },
         };
     }
@@ -180,9 +180,9 @@ public static class LaunchCommandLine
             HelpName = "FILE",
         };
 
-        public readonly Option<bool> DiagnosticLog = new("--diagnostic-log")
+        public readonly Option<bool> LogDetails = new("--log-details")
         {
-            Description = "Keep every line of the engine log (engine.log in the data folder), for a bug report",
+            Description = "Write the game's steps to engine.log too, not only warnings and errors (for a bug report)",
         };
 
         // For the start-up benchmark: not a player's option, so not in the help.
@@ -202,7 +202,7 @@ public static class LaunchCommandLine
             });
             Root = new RootCommand("Minibus Journey: a road trip across Europe in a small minibus.")
             {
-                DataDir, Language, Window, Fullscreen, QuitAfter, StreetGame, Screenshot, DiagnosticLog, ReadyReport,
+                DataDir, Language, Window, Fullscreen, QuitAfter, StreetGame, Screenshot, LogDetails, ReadyReport,
             };
             foreach (var option in Root.Options)
                 if (option is VersionOption version) version.Action = new PrintVersion();

@@ -24,8 +24,8 @@ public sealed record LaunchOptions
     /// <summary>Print "ready MS" at the first interactive menu frame and close (the start-up benchmark).</summary>
     public bool ReadyReport { get; init; }
 
-    /// <summary>Keep every line of the engine log, which a release build otherwise trims to warnings and errors.</summary>
-    public bool DiagnosticLog { get; init; }
+    /// <summary>Keep the game's steps in the engine log (a release build writes only warnings and errors).</summary>
+    public bool LogDetails { get; init; }
 }
 
 /// <summary>The desktop systems the game is released for: each keeps a user's data in its own place.</summary>

@@ -20,7 +20,10 @@ public enum LineWidthMode
 
 public sealed class LineRenderer : WorldRenderer
 {
-    static readonly MeshStroker stroker = new();
+    // Per thread: games side by side (tests) build lines at the same time.
+    [ThreadStatic] static MeshStroker? strokerOfThread;
+
+    static MeshStroker stroker => strokerOfThread ??= new MeshStroker();
 
     public float width = 1f;
     public LineWidthMode widthMode = LineWidthMode.World;

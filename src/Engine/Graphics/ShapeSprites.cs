@@ -40,9 +40,16 @@ public static class ShapeSprites
     // bilinear filtering at its border reads what a texture of its own would (clamped), never a neighbour.
     const int PageSide = 1024, MaxPacked = 256, Padding = 2;
 
-    static ITextureStore? owner;
-    static readonly Dictionary<Key, Sprite> cache = new();
-    static readonly List<AtlasPage> pages = new();
+    // Each running engine has its own textures, so its own shapes: the ids of another engine mean nothing there.
+    sealed class Made
+    {
+        public readonly Dictionary<Key, Sprite> Cache = new();
+        public readonly List<AtlasPage> Pages = new();
+    }
+
+    static readonly ContextLocal<Made> made = new();
+
+    static Made Current => made.Value ??= new Made();
 
     /// <summary>A 1×1 white pixel: solid rects, lines and fills.</summary>
     public static Sprite WhitePixel => Get(new Key(Kind.Pixel, 0, 0, 0, 0, 0, 0, Corners.None));
@@ -91,7 +98,7 @@ public static class ShapeSprites
             Snap(Math.Max(Quantum, thickness)), Snap(Math.Max(Quantum, dash)), Snap(Math.Max(Quantum, gap)), Corners.All));
 
     /// <summary>Number of shapes made for the current texture store.</summary>
-    public static int CachedCount => cache.Count;
+    public static int CachedCount => Current.Cache.Count;
 
     static float Snap(float v) => MathF.Round(v / Quantum) * Quantum;
 
@@ -100,13 +107,7 @@ public static class ShapeSprites
     static Sprite Get(Key key)
     {
         var store = EngineContext.Current.Services.Textures;
-        if (!ReferenceEquals(store, owner))
-        {
-            // A new engine (a new window or test) has its own textures; the old ids mean nothing there.
-            cache.Clear();
-            pages.Clear();
-            owner = store;
-        }
+        var cache = Current.Cache;
         if (cache.TryGetValue(key, out var sprite)) return sprite;
         sprite = Make(key, store);
         cache[key] = sprite;
@@ -269,6 +270,7 @@ public static class ShapeSprites
             var id = store.Create(w, h, pixels, smooth: true);
             return new Sprite(name, id, w, h, new RectF(0, 0, w, h), border: border, pixelsPerUnit: ppu, pixels: pixels);
         }
+        var pages = Current.Pages;
         var page = pages.Count > 0 ? pages[^1] : null;
         int x = 0, y = 0;
         if (page == null || !page.TryPlace(pw, ph, out x, out y))

@@ -1,5 +1,6 @@
 // Everything one running game holds: scenes, time, routines, tweens, input, drawing and the platform services.
-// A host creates one and makes it Current; tests make a fresh one per test (tests run one at a time).
+// A host creates one and makes it Current for its flow of execution (the thread that made it, the threads and tasks
+// it starts): the desktop game has exactly one, tests run several side by side, one per test.
 using Serilog;
 using TravelGame.Engine.Assets;
 using TravelGame.Engine.Audio;
@@ -32,10 +33,28 @@ public sealed class EngineServices
 
 public sealed class EngineContext
 {
-    static EngineContext? current;
+    static readonly AsyncLocal<EngineContext?> current = new();
+    static int slotCount;
+    object?[] slots = new object?[32];
 
-    public static EngineContext Current => current ?? throw new InvalidOperationException("No engine is running.");
-    public static bool HasCurrent => current != null;
+    public static EngineContext Current => current.Value ?? throw new InvalidOperationException("No engine is running.");
+    public static bool HasCurrent => current.Value != null;
+
+    /// <summary>The context of this flow, or null.</summary>
+    public static EngineContext? CurrentOrNull => current.Value;
+
+    /// <summary>Makes this context the current one of the calling flow (a worker that serves one game).</summary>
+    public void MakeCurrent() => current.Value = this;
+
+    internal static int ReserveSlot() => Interlocked.Increment(ref slotCount) - 1;
+
+    internal object? GetSlot(int slot) => slot < slots.Length ? slots[slot] : null;
+
+    internal void SetSlot(int slot, object? value)
+    {
+        if (slot >= slots.Length) Array.Resize(ref slots, Math.Max(slot + 1, slots.Length * 2));
+        slots[slot] = value;
+    }
 
     public EngineContext(EngineServices services, bool isDebugBuild = false)
     {
@@ -43,7 +62,7 @@ public sealed class EngineContext
         IsDebugBuild = isDebugBuild;
         Time = new TimeState();
         Routines = new RoutineRunner(Time);
-        current = this;
+        current.Value = this;
         Scenes = new SceneManager();
         Tweens = new TweenRunner();
         Input = new InputState();
@@ -71,9 +90,19 @@ public sealed class EngineContext
         init => Scenes.SimulationProfile = value;
     }
 
+    int lastInstanceId;
+
+    internal int NextInstanceId() => Interlocked.Increment(ref lastInstanceId);
+
+    /// <summary>Moves on every change of what the pointer can hit (see UiChanges).</summary>
+    internal int UiVersion;
+
     public string Version { get; init; } = ProductVersion.Current;
     public string ProductName { get; init; } = "Minibus Journey";
     public bool IsDebugBuild { get; }
+
+    /// <summary>The diagnostic lines stay in the log even in a release build (the player asked for them).</summary>
+    public bool KeepLogDetails { get; init; }
     public int SleepTimeout { get; set; }
 
     /// <summary>Fullscreen or windowed; the desktop host puts its window here.</summary>
@@ -83,11 +112,8 @@ public sealed class EngineContext
     public bool LogEnabled
     {
         get => EngineLog.DiagnosticsEnabled;
-        set => EngineLog.DiagnosticsEnabled = value || KeepDiagnosticLog;
+        set => EngineLog.DiagnosticsEnabled = value;
     }
-
-    /// <summary>Keeps the diagnostic lines even where a release build switches them off (a player's bug report).</summary>
-    public bool KeepDiagnosticLog { get; set; }
 
     /// <summary>The cursor the interface asks for this frame; the desktop host shows it.</summary>
     public CursorShape Cursor { get; set; }
@@ -112,6 +138,6 @@ public sealed class EngineContext
         Scenes.DestroyAll();
         Routines.Clear();
         Tweens.KillAll();
-        if (current == this) current = null;
+        if (current.Value == this) current.Value = null;
     }
 }

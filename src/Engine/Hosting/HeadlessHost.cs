@@ -90,7 +90,7 @@ public sealed partial class HeadlessHost : IDisposable
     {
         Context.Shutdown();
         WriteStorage();
-        EngineLog.Shutdown();
+        EngineLog.Shutdown(Log);
         if (ownsDataFolder)
         {
             try { Directory.Delete(DataFolder, true); } catch { /* a leftover temp folder is harmless */ }

@@ -9,21 +9,52 @@ namespace TravelGame.Engine.Platform;
 
 public static class EngineLog
 {
-    static readonly LoggingLevelSwitch level = new(LogEventLevel.Information);
+    // Every game of the process logs to its own sinks: the process's logger hands each line to the route of the flow
+    // that wrote it (the game's thread and what it started). A thread no game started uses the last route made.
+    sealed class Route(Logger logger, LoggingLevelSwitch level, MemorySink memory)
+    {
+        public readonly Logger Logger = logger;
+        public readonly LoggingLevelSwitch Level = level;
+        public readonly MemorySink Memory = memory;
+    }
+
+    sealed class RoutingSink : ILogEventSink
+    {
+        public void Emit(LogEvent logEvent)
+        {
+            var r = Current;
+            if (r != null && logEvent.Level >= r.Level.MinimumLevel) r.Logger.Write(logEvent);
+        }
+    }
+
+    static readonly AsyncLocal<Route?> route = new();
+    static readonly List<Route> live = new();
+    // The least a live route wants, so lines no route takes are dropped before they are made.
+    static readonly LoggingLevelSwitch routerLevel = new(LogEventLevel.Information);
+    static readonly Logger router = new LoggerConfiguration().MinimumLevel.ControlledBy(routerLevel)
+        .WriteTo.Sink(new RoutingSink()).CreateLogger();
+    static Route? last;
+
+    static Route? Current => route.Value ?? Volatile.Read(ref last);
 
     /// <summary>Diagnostic lines on or off. Off keeps warnings and errors: a player's log still says what went wrong.</summary>
     public static bool DiagnosticsEnabled
     {
-        get => level.MinimumLevel <= LogEventLevel.Information;
-        set => level.MinimumLevel = value ? LogEventLevel.Information : LogEventLevel.Warning;
+        get => (Current?.Level.MinimumLevel ?? LogEventLevel.Information) <= LogEventLevel.Information;
+        set
+        {
+            if (Current is not { } r) return;
+            r.Level.MinimumLevel = value ? LogEventLevel.Information : LogEventLevel.Warning;
+            UpdateRouterLevel();
+        }
     }
 
-    /// <summary>Sets up the global logger; returns a sink that keeps the lines in memory when asked (tests). With
+    /// <summary>Sets up the log of the calling flow's game; returns a sink that keeps the lines in memory (tests). With
     /// inBackground the console and file sinks are made on a worker (the start does not wait for them).</summary>
     public static MemorySink Configure(string? dataFolder, bool console, bool inBackground = false)
     {
         var memory = new MemorySink();
-        level.MinimumLevel = LogEventLevel.Information;
+        var level = new LoggingLevelSwitch(LogEventLevel.Information);
         var cfg = new LoggerConfiguration().MinimumLevel.ControlledBy(level).WriteTo.Sink(memory);
         if (inBackground)
         {
@@ -42,8 +73,27 @@ public static class EngineLog
             });
         }
         else cfg = Outputs(cfg, dataFolder, console);
-        Log.Logger = cfg.CreateLogger();
+        var made = new Route(cfg.CreateLogger(), level, memory);
+        lock (live)
+        {
+            live.Add(made);
+            route.Value = made;
+            Volatile.Write(ref last, made);
+            Log.Logger = router;
+        }
+        UpdateRouterLevel();
         return memory;
+    }
+
+    static void UpdateRouterLevel()
+    {
+        lock (live)
+        {
+            var least = LogEventLevel.Fatal;
+            foreach (var r in live)
+                if (r.Level.MinimumLevel < least) least = r.Level.MinimumLevel;
+            routerLevel.MinimumLevel = live.Count == 0 ? LogEventLevel.Information : least;
+        }
     }
 
     static LoggerConfiguration Outputs(LoggerConfiguration cfg, string? dataFolder, bool console)
@@ -58,7 +108,31 @@ public static class EngineLog
         return cfg;
     }
 
-    public static void Shutdown() => Log.CloseAndFlush();
+    /// <summary>Closes the calling flow's log: what it wrote is flushed to its file.</summary>
+    public static void Shutdown()
+    {
+        if (route.Value is { } r) Close(r);
+    }
+
+    /// <summary>Closes the log that keeps its lines in that sink (a game that ends while another runs on its flow).</summary>
+    public static void Shutdown(MemorySink memory)
+    {
+        Route? r;
+        lock (live) r = live.Find(x => ReferenceEquals(x.Memory, memory));
+        if (r != null) Close(r);
+    }
+
+    static void Close(Route r)
+    {
+        lock (live)
+        {
+            live.Remove(r);
+            if (ReferenceEquals(route.Value, r)) route.Value = null;
+            if (ReferenceEquals(last, r)) Volatile.Write(ref last, live.Count > 0 ? live[^1] : null);
+        }
+        UpdateRouterLevel();
+        r.Logger.Dispose();
+    }
 
     const string FileOnlyProperty = "FileOnly";
 

@@ -4,10 +4,14 @@ namespace TravelGame.Engine.Scenes;
 
 public abstract class EngineObject
 {
-    static int nextInstanceId = 1;
+    // Objects made outside any running game (content read ahead while the window opens) count in a range of their
+    // own, so they never share an id with an object of a game.
+    const int DetachedIds = 1 << 30;
+    static int nextDetachedId = DetachedIds;
 
-    /// <summary>Unique within a run; written into saves as an opaque reference and never read back.</summary>
-    public int InstanceId { get; } = Interlocked.Increment(ref nextInstanceId);
+    /// <summary>Unique within a run, counted per running game (the same game makes the same ids); written into saves
+    /// as an opaque reference and never read back.</summary>
+    public int InstanceId { get; } = Hosting.EngineContext.CurrentOrNull?.NextInstanceId() ?? Interlocked.Increment(ref nextDetachedId);
 
     public virtual string name { get; set; } = "";
 

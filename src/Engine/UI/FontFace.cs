@@ -50,7 +50,13 @@ public sealed class FontFace : IDisposable
         return ok;
     }
 
+    // Locked: the fonts are loaded once per process and games side by side (tests) measure text at the same time.
     internal bool TryGetGlyph(int codePoint, out FontGlyph glyph)
+    {
+        lock (glyphs) return FindGlyph(codePoint, out glyph);
+    }
+
+    bool FindGlyph(int codePoint, out FontGlyph glyph)
     {
         if (glyphs.TryGetValue(codePoint, out glyph)) return true;
         if (absent.Contains(codePoint)) return false;

@@ -52,10 +52,14 @@ internal sealed class FontKerning : IDisposable
     public float PairEm(int left, int right)
     {
         long key = ((long)left << 32) | (uint)right;
-        if (pairs.TryGetValue(key, out var em)) return em;
-        em = Shape(left, right);
-        pairs.Add(key, em);
-        return em;
+        // Locked: one face (and its shaping buffer) serves every game of the process.
+        lock (pairs)
+        {
+            if (pairs.TryGetValue(key, out var em)) return em;
+            em = Shape(left, right);
+            pairs.Add(key, em);
+            return em;
+        }
     }
 
     float Shape(int left, int right)

@@ -11,7 +11,8 @@ public static class TextDrawer
 {
     const int WeightCount = 4;
 
-    static readonly GlyphAtlas?[] atlasScratch = new GlyphAtlas?[WeightCount];
+    // Per thread: games side by side (tests) draw text at the same time.
+    [ThreadStatic] static GlyphAtlas?[]? atlasScratch;
 
     /// <summary>The atlas pixel size for a font size drawn at a pixel scale (canvas scale, or screen pixels per unit).</summary>
     public static int AtlasPixelSize(float fontSize, float pixelsPerUnit) =>
@@ -48,7 +49,7 @@ public static class TextDrawer
     static void DrawPass(IRenderer renderer, TextLayout layout, in Matrix3x2 m, float atlasPixelsPerUnit, GlyphAtlasCache cache, int pixelSize,
                          int outline, Color color, float alpha, bool isOutline)
     {
-        var atlases = atlasScratch;
+        var atlases = atlasScratch ??= new GlyphAtlas?[WeightCount];
         Array.Clear(atlases);
         // Screen pixels per atlas pixel along each axis of the transform.
         float unitsPerAtlasPixel = layout.FontSize / pixelSize;

@@ -1,13 +1,16 @@
 // A counter of every change that can alter what the pointer hits: a rect moved, sized, turned or scaled, something
 // switched on or off, a child added or removed, a graphic that starts or stops taking the pointer. The event system
-// raycasts again only when this moved, the pointer moved or a button changed.
+// raycasts again only when this moved, the pointer moved or a button changed. Each running game counts its own.
+using TravelGame.Engine.Hosting;
+
 namespace TravelGame.Engine.UI;
 
 public static class UiChanges
 {
-    static int version;
+    public static int Version => EngineContext.CurrentOrNull?.UiVersion ?? 0;
 
-    public static int Version => version;
-
-    public static void Touch() => version++;
+    public static void Touch()
+    {
+        if (EngineContext.CurrentOrNull is { } engine) engine.UiVersion++;
+    }
 }

@@ -1,6 +1,6 @@
 // Content is checked as a whole once per change, not on every start: a stamp in the data folder holds a hash of what
 // the checks read (the config and map files and the texts) and of the checking code itself; a start whose hash
-// matches skips the checks. Tests and a changed file or build always check.
+// matches skips the checks, and so does a later game of the same process (tests). A changed file or build always checks.
 using System.Security.Cryptography;
 using TravelGame.Engine.Platform;
 
@@ -10,15 +10,23 @@ namespace travelGame
     {
         public const string StampFile = "content.validated";
 
+        // What passed in this process: games side by side or one after another (tests) check the same content once.
+        static readonly HashSet<string> passed = new(StringComparer.Ordinal);
+
         /// <summary>Runs the checks unless this content and this build passed them before (then does nothing).</summary>
         public static void CheckOnce(string contentRoot, IStorage stamps, Action check)
         {
             string? hash = null;
             try { hash = Hash(contentRoot); }
             catch (IOException) { /* unreadable content fails in the checks with a clear message */ }
+            if (hash != null)
+                lock (passed)
+                    if (passed.Contains(hash)) return;
             if (hash != null && stamps.ReadText(StampFile)?.Trim() == hash) return;
             check();
-            if (hash != null) stamps.WriteTextAtomic(StampFile, hash, keepBackup: false);
+            if (hash == null) return;
+            stamps.WriteTextAtomic(StampFile, hash, keepBackup: false);
+            lock (passed) passed.Add(hash);
         }
 
         /// <summary>SHA-256 over the checking code's build and every file the checks read, by name and contents.</summary>

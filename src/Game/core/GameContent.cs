@@ -1,40 +1,35 @@
 // The shipped content of this run, read and checked once at start-up (a broken file stops the game there with a
-// message naming the file and the entry).
+// message naming the file and the entry). Each running game reads its own records: journeys keep state in them
+// (jobs, markets), so games side by side (tests) never share one.
 using TravelGame.Engine.Hosting;
 
 namespace travelGame
 {
     public static class GameContent
     {
-        static readonly Dictionary<string, GameConfig> loaded = new(StringComparer.Ordinal);
+        static readonly ContextLocal<GameConfig> config = new();
         static readonly Dictionary<string, Task<GameConfig>> preloading = new(StringComparer.Ordinal);
         static readonly Dictionary<string, DeploymentSettings> settings = new(StringComparer.Ordinal);
 
         static string Root => EngineContext.Current.Services.ContentRoot;
 
-        public static GameConfig Config
+        public static GameConfig Config => config.Value ??= Load();
+
+        static GameConfig Load()
         {
-            get
-            {
-                lock (loaded)
-                {
-                    if (loaded.TryGetValue(Root, out var config)) return config;
-                    // A preload's ContentException comes out here as it would from loading now.
-                    config = preloading.Remove(Root, out var pending) ? pending.GetAwaiter().GetResult()
-                        : GameConfig.Load(Root, EngineContext.Current.Services.Storage);
-                    loaded[Root] = config;
-                    return config;
-                }
-            }
+            Task<GameConfig>? pending;
+            lock (preloading) preloading.Remove(Root, out pending);
+            // A preload's ContentException comes out here as it would from loading now.
+            return pending != null ? pending.GetAwaiter().GetResult() : GameConfig.Load(Root, EngineContext.Current.Services.Storage);
         }
 
         /// <summary>Starts reading (and, once per change, checking) the content on a worker, so a start can open its
-        /// window meanwhile; Config waits for it.</summary>
+        /// window meanwhile; the first game to ask for Config takes it.</summary>
         public static void Preload(string contentRoot, global::TravelGame.Engine.Platform.IStorage stamps)
         {
-            lock (loaded)
+            lock (preloading)
             {
-                if (loaded.ContainsKey(contentRoot) || preloading.ContainsKey(contentRoot)) return;
+                if (preloading.ContainsKey(contentRoot)) return;
                 preloading[contentRoot] = Task.Run(() => GameConfig.Load(contentRoot, stamps));
             }
         }

@@ -25,7 +25,12 @@ namespace travelGame
         AsyncLoad? asyncLoad;
 
         /// <summary>Raised when the game-scene cover has gone (the crew screen shows its first tips then).</summary>
-        public static event Action? CoverHidden;
+        static readonly ContextEvent<Action> coverHidden = new();
+        public static event Action? CoverHidden
+        {
+            add { if (value != null) coverHidden.Add(value); }
+            remove { if (value != null) coverHidden.Remove(value); }
+        }
 
         protected override void OnEnable()
         {
@@ -78,7 +83,7 @@ namespace travelGame
             group.TweenAlpha(0f, 0.3f).SetUpdate(true).OnComplete(() => faded = true);
             yield return new WaitUntil(() => faded);
             gameObject.SetActive(false);
-            CoverHidden?.Invoke();
+            coverHidden.Handlers?.Invoke();
         }
     }
 }

@@ -35,7 +35,7 @@ namespace travelGame
             reminders.UpdatePlan(ctx.Services.Clock.Now.AddSeconds(ReminderSeconds), pushText, ReminderRepeatHours);
             if (achievementConfig != null) AchievementsController.Instance.Init(achievementConfig);
             _ = AdmobController.Instance;
-            if (!ctx.IsDebugBuild) Application.logEnabled = false;
+            if (!ctx.IsDebugBuild && !ctx.KeepLogDetails) Application.logEnabled = false;
         }
     }
 }

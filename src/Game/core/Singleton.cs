@@ -1,4 +1,5 @@
 // Base of the single-instance managers: the instance is found in the loaded scenes or created on first use.
+// One instance per running game: the slot lives in the engine context, not in the process.
 using TravelGame.Engine.Hosting;
 using TravelGame.Engine.Scenes;
 
@@ -6,13 +7,29 @@ namespace travelGame
 {
     public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
     {
-        static T? instance;
+        static readonly ContextLocal<T> slot = new();
+        static readonly ContextEvent<Action<bool, Type>> activatedWithType = new();
+        static readonly ContextEvent<Action<bool>> activated = new();
+
+        static T? instance
+        {
+            get => slot.Value;
+            set => slot.Value = value;
+        }
 
         /// <summary>Raised with (enabled, type) when the instance's object is enabled or disabled.</summary>
-        public static event Action<bool, Type>? onActivated;
+        public static event Action<bool, Type>? onActivated
+        {
+            add { if (value != null) activatedWithType.Add(value); }
+            remove { if (value != null) activatedWithType.Remove(value); }
+        }
 
         /// <summary>Raised with the enabled flag when the instance's object is enabled or disabled.</summary>
-        public static event Action<bool>? OnActivated;
+        public static event Action<bool>? OnActivated
+        {
+            add { if (value != null) activated.Add(value); }
+            remove { if (value != null) activated.Remove(value); }
+        }
 
         /// <summary>The single instance: found or created on first use.</summary>
         public static T Instance
@@ -26,7 +43,7 @@ namespace travelGame
         }
 
         /// <summary>True when an instance exists; never creates one.</summary>
-        public static bool IsAwake => instance.Alive() || FindLive().Count > 0;
+        public static bool IsAwake => EngineContext.HasCurrent && (instance.Alive() || FindLive().Count > 0);
 
         /// <summary>Lets a subclass take the slot itself (each scene's screen manager replaces the previous one).</summary>
         protected static void SetInstance(T value) => instance = value;
@@ -66,24 +83,24 @@ namespace travelGame
 
         protected override void OnEnable()
         {
-            onActivated?.Invoke(true, typeof(T));
-            OnActivated?.Invoke(true);
+            activatedWithType.Handlers?.Invoke(true, typeof(T));
+            activated.Handlers?.Invoke(true);
         }
 
         protected override void OnDisable()
         {
-            onActivated?.Invoke(false, typeof(T));
-            OnActivated?.Invoke(false);
+            activatedWithType.Handlers?.Invoke(false, typeof(T));
+            activated.Handlers?.Invoke(false);
         }
 
         protected override void OnApplicationQuit()
         {
-            if (ReferenceEquals(instance, this)) instance = null;
+            if (ReferenceEquals(slot.ValueOrDefault, this)) instance = null;
         }
 
         protected override void OnDestroy()
         {
-            if (ReferenceEquals(instance, this)) instance = null;
+            if (ReferenceEquals(slot.ValueOrDefault, this)) instance = null;
         }
     }
 }

@@ -11,7 +11,12 @@ namespace DTools
         public const string AutoObjectName = "Auto_DLocalizationManager";
         public const string DefaultResource = "Localization";
 
-        public static DLocalizationManager? instance;
+        static readonly ContextLocal<DLocalizationManager> instanceSlot = new();
+        public static DLocalizationManager? instance
+        {
+            get => instanceSlot.ValueOrDefault;
+            set => instanceSlot.Value = value;
+        }
 
         /// <summary>The manager placed in the scene, or the automatic one (created and loaded on first use).</summary>
         public static DLocalizationManager Instance

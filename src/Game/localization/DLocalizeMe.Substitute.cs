@@ -1,12 +1,18 @@
 // One replacement in a label template: every occurrence of code becomes the text of the key result, or the value
 // of a special result registered under that name.
+using TravelGame.Engine.Hosting;
 namespace DTools
 {
     public sealed partial class DLocalizeMe
     {
         public sealed class Substitute
         {
-            public static Dictionary<string, Func<string>>? SpecialResults;
+            static readonly ContextLocal<Dictionary<string, Func<string>>> specialResults = new();
+            public static Dictionary<string, Func<string>>? SpecialResults
+            {
+                get => specialResults.ValueOrDefault;
+                set => specialResults.Value = value;
+            }
 
             /// <summary>The text to find in the template.</summary>
             public string code = "";

@@ -5,6 +5,7 @@ using System.Collections;
 using Serilog;
 using global::TravelGame.Engine.Routines;
 using global::TravelGame.Engine.Scenes;
+using TravelGame.Engine.Hosting;
 
 namespace travelGame
 {
@@ -22,7 +23,12 @@ namespace travelGame
         public MiniGame? CurrentMiniGame => currentMiniGame;
 
         /// <summary>A level to open as soon as the journey has started (the desktop's --street-game), once.</summary>
-        public static MiniGameEnum? LevelToTry;
+        static readonly ContextLocal<MiniGameEnum?> levelToTry = new();
+        public static MiniGameEnum? LevelToTry
+        {
+            get => levelToTry.ValueOrDefault;
+            set => levelToTry.Value = value;
+        }
 
         /// <summary>Playing from the screen's opening to the end of the run; Finished until the reward is taken.</summary>
         public RunState State { get; private set; }

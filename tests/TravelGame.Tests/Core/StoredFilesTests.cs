@@ -65,7 +65,7 @@ public class StoredFilesTests
             "{\"reminders\":{\"text\":5}}"),
         [LocalGameServicesPlatform.FileName] = new(LocalGameServicesPlatform.FileName, GameServices,
             g => Platform.LocalUserName,
-            g => { Platform.ReportProgress("VisitCity20", ++reported * 10, _ => { }); g.Host.Step(2); },
+            g => { Platform.ReportProgress("VisitCity20", Interlocked.Increment(ref reported) * 10, _ => { }); g.Host.Step(2); },
             "{\"player\":5,\"signedInBefore\":\"yes\",\"progress\":[1,2]}"),
     };
 
@@ -78,15 +78,17 @@ public class StoredFilesTests
 
     // ------------------------------------------------------------------ a data folder that played once
 
-    static string? baseline;
     static string BaselinePrefs => File.ReadAllText(Path.Combine(Baseline, JsonPreferences.FileName));
 
     /// <summary>A data folder after one short game: consent given, a journey begun and saved, reminders planned, signed in.</summary>
-    static string Baseline
+    static string Baseline => baseline.Value;
+
+    // Made once for all the cases (they run side by side) and only copied by each.
+    static readonly Lazy<string> baseline = new(MakeBaseline, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    static string MakeBaseline()
     {
-        get
         {
-            if (baseline != null) return baseline;
             var folder = Path.Combine(Path.GetTempPath(), "mj-stored-base-" + Guid.NewGuid().ToString("N"));
             using (var game = new GameFixture(new HeadlessOptions { DataFolder = folder }))
             {
@@ -95,7 +97,7 @@ public class StoredFilesTests
                 game.Host.Run(1.5);
             }
             AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(folder, true); } catch { } };
-            return baseline = folder;
+            return folder;
         }
     }
 

@@ -38,14 +38,14 @@ public class DesktopCommandLineTests
     public void Every_option_is_read()
     {
         var o = Parse("--data-dir", "/tmp/mj-data", "--language", "ru", "--window", "1600x900", "--fullscreen",
-                      "--quit-after", "2.5", "--screenshot", "shots/last.png", "--diagnostic-log");
+                      "--quit-after", "2.5", "--screenshot", "shots/last.png", "--log-details");
         Assert.Equal("/tmp/mj-data", o.DataFolder);
         Assert.Equal("ru", o.Language);
         Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Fullscreen);
         Assert.Equal(2.5, o.QuitAfterSeconds);
         Assert.Equal(Path.GetFullPath("shots/last.png"), o.ScreenshotPath);
-        Assert.True(o.DiagnosticLog);
+        Assert.True(o.LogDetails);
     }
 
     [Theory]
@@ -155,7 +155,7 @@ public class DesktopCommandLineTests
                  {
                      ("--data-dir", "saves"), ("--language", "en or ru"), ("--window", "Window size"),
                      ("--fullscreen", "fullscreen"), ("--quit-after", "seconds"), ("--screenshot", "PNG"),
-                     ("--diagnostic-log", "bug report"), ("--version", "version"),
+                     ("--log-details", "bug report"), ("--version", "version"),
                  })
         {
             var line = help.Split('\n').FirstOrDefault(l => l.TrimStart().StartsWith(option, StringComparison.Ordinal));

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TravelGame.Tests.Engine;
 
+[Collection(AloneCollection.Name)]
 public class TextDrawerTests
 {
     sealed class QuadCounter : IRenderer

@@ -10,6 +10,7 @@ using Xunit;
 
 namespace TravelGame.Tests.Engine;
 
+[Collection(AloneCollection.Name)]
 public class TweenTests
 {
     // Frames of 0.1 s make times easy to read: frame n ends at n / 10 seconds.

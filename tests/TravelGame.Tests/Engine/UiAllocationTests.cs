@@ -7,6 +7,7 @@ using Xunit;
 
 namespace TravelGame.Tests.Engine;
 
+[Collection(AloneCollection.Name)]
 public class UiAllocationTests
 {
     sealed class Bare : Behaviour { }

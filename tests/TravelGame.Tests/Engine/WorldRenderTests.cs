@@ -90,6 +90,7 @@ internal sealed class RecordingRenderer(int width, int height) : IRenderer
     }
 }
 
+[Collection(AloneCollection.Name)]
 public class WorldRenderTests
 {
     static Camera2D Camera(Vector2 at, float size)

@@ -184,6 +184,7 @@ public class NeedsTests
     }
 }
 
+[Collection(AloneCollection.Name)]
 public class NeedsSteadyStateTests
 {
     [Fact]

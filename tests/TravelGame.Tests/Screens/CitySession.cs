@@ -13,9 +13,9 @@ public sealed class CitySession : IDisposable
 
     public CitySession(int width = 1920, int height = 1080, string language = "en")
     {
+        Crew = new CrewSession(width, height, language);
         // The city's tests choose their videos: none unless a test puts a stand-in in (the house ads would fill one).
         CityMessages.Videos = new NoVideos();
-        Crew = new CrewSession(width, height, language);
         Crew.Host.RenderFrames = false;
         Crew.Tab(MainScreenType.Location);
     }
@@ -88,7 +88,6 @@ public sealed class CitySession : IDisposable
 
     public void Dispose()
     {
-        CityMessages.Videos = new AdsVideos();
         Crew.Dispose();
     }
 }

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace TravelGame.Tests.Screens;
 
+[Collection(AloneCollection.Name)]
 public class SteadyFramesTests
 {
     /// <summary>Bytes allocated by 60 frames of hovering the screen (after 60 more to warm up), while need bars run.</summary>

@@ -38,7 +38,7 @@ public class DesktopCitySmokeTests(ITestOutputHelper output)
         s.PressAndWaitForLog("Escape", "Screen ScreenPopupCafe hidden");
         Thread.Sleep(500);
         s.PressAndWaitForLog("3", "Screen ScreenCollections shown");
-        s.Shot("5-album", settleMs: 2500);
+        s.Shot("5-album", settleMs: 1500);
 
         s.QuitWithYes();
         s.AssertNoErrorsInLog();

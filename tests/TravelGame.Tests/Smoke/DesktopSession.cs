@@ -8,22 +8,70 @@ using Xunit.Abstractions;
 namespace TravelGame.Tests.Smoke;
 
 /// <summary>
-/// What a session starts: this build's MinibusJourney.dll (the default) or a given executable (a published release);
-/// with its data in a fresh temp folder passed as --data-dir, or, given a data home, where the game finds it itself
-/// ($XDG_DATA_HOME/MinibusJourney), kept after the session so a second one can resume.
+/// What a session starts: this build's MinibusJourney.dll with the content made for tests (the default), or a given
+/// executable (a published release) with the content beside it; with its data in a fresh temp folder passed as
+/// --data-dir, or, given a data home, where the game finds it itself ($XDG_DATA_HOME/MinibusJourney), kept after the
+/// session so a second one can resume.
 /// </summary>
 public sealed record DesktopLaunch(string? Executable = null, string? DataHome = null);
 
 public sealed class DesktopSession : IDisposable
 {
-    readonly Process? xvfb;
+    readonly VirtualDisplay screen;
     readonly Process game;
     readonly string display;
     readonly string shotFolder;
+    readonly string? contentFolder;
+    readonly bool ownsData;
     readonly List<string> output = new();
     readonly ITestOutputHelper report;
 
+    const float ShortVideoSeconds = 3f, ShortInterstitialCloseSeconds = 1f, ShortBuskingSeconds = 8f;
+
+    /// <summary>
+    /// The shipped content, linked, with the deployment settings and the config copied and changed so that waiting
+    /// takes seconds: ads are short and a busking round lasts a few seconds. Everything else is the shipped game.
+    /// </summary>
+    static string ContentWithShortWaits(string folder)
+    {
+        var shipped = TravelGame.Engine.Hosting.ContentLocator.Find();
+        Directory.CreateDirectory(folder);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(shipped))
+        {
+            var name = Path.GetFileName(entry);
+            var link = Path.Combine(folder, name);
+            if (name == travelGame.DeploymentSettings.FileName || name == "config") continue;
+            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(link, entry);
+            else File.CreateSymbolicLink(link, entry);
+        }
+        Edit(Path.Combine(shipped, travelGame.DeploymentSettings.FileName), Path.Combine(folder, travelGame.DeploymentSettings.FileName), settings =>
+        {
+            settings["ads"]!["rewardedSeconds"] = ShortVideoSeconds;
+            settings["ads"]!["interstitialCloseSeconds"] = ShortInterstitialCloseSeconds;
+        });
+        var config = Path.Combine(folder, "config");
+        Directory.CreateDirectory(config);
+        foreach (var file in Directory.GetFiles(Path.Combine(shipped, "config")))
+            File.Copy(file, Path.Combine(config, Path.GetFileName(file)));
+        var games = Path.Combine(config, "minigames.json");
+        Edit(games, games, content =>
+        {
+            foreach (var game in content["MiniGames"]!.AsArray())
+                if ((string?)game!["TypeMiniGame"] == "Guitar") game["TimeReal"] = Math.Min((float)game["TimeReal"]!, ShortBuskingSeconds);
+        });
+        return folder;
+    }
+
+    static void Edit(string from, string to, Action<System.Text.Json.Nodes.JsonNode> change)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(from))!;
+        change(node);
+        File.WriteAllText(to, node.ToJsonString());
+    }
+
     public string DataFolder { get; }
+    /// <summary>The ad settings the game runs with: the shipped ones with short ads (see ContentWithShortWaits).</summary>
+    public travelGame.DeploymentSettings Deployment { get; }
     public int Width { get; }
     public int Height { get; }
     /// <summary>What every screenshot's name starts with: the window size, the language and the test's topic.</summary>
@@ -53,18 +101,7 @@ public sealed class DesktopSession : IDisposable
     }
 
     /// <summary>Why the session cannot run here (no Xvfb and no display), or null when it can.</summary>
-    public static string? WhyNot()
-    {
-        if (!OperatingSystem.IsLinux()) return "the desktop smoke test drives X11 and runs on Linux only";
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }) return Which("xdotool") ? null : "xdotool is not installed";
-        if (!Which("Xvfb")) return "there is no display and Xvfb is not installed (CI installs it)";
-        return Which("xdotool") ? null : "xdotool is not installed";
-    }
-
-    static bool Which(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
-
-    readonly bool ownsData;
+    public static string? WhyNot() => VirtualDisplay.WhyNot() ?? (VirtualDisplay.IsInstalled("xdotool") ? null : "xdotool is not installed");
 
     DesktopSession(ITestOutputHelper report, string shotFolder, string prefix, int width, int height, DesktopLaunch launch, params string[] extraArgs)
     {
@@ -77,24 +114,13 @@ public sealed class DesktopSession : IDisposable
         ownsData = launch.DataHome == null;
         DataFolder = launch.DataHome != null ? Path.Combine(launch.DataHome, "MinibusJourney") : Path.Combine(Path.GetTempPath(), "mj-smoke-" + Guid.NewGuid().ToString("N"));
         if (ownsData) Directory.CreateDirectory(DataFolder);
+        // A published build plays with the content it ships, found beside its executable.
+        contentFolder = launch.Executable == null ? ContentWithShortWaits(DataFolder + "-content") : null;
+        Deployment = travelGame.DeploymentSettings.Load(contentFolder ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(launch.Executable!))!, "content"));
 
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(existing))
-        {
-            // -noreset: a server whose last client leaves resets, and a window opened just then can fail.
-            // -displayfd: the server takes a free display number itself and tells it, so servers started side by side
-            // (or lock files left by killed ones) never collide.
-            xvfb = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp -noreset")
-            {
-                UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
-            })!;
-            var number = xvfb.StandardOutput.ReadLineAsync();
-            if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int n))
-                throw new TimeoutException("Xvfb did not tell its display number");
-            display = ":" + n;
-            WaitFor(() => Run("xdpyinfo", "", quiet: true).code == 0, 30, "the virtual display to start");
-        }
-        else display = existing;
+        screen = new VirtualDisplay(width, height);
+        display = screen.Name;
+        WaitFor(() => Run("xdpyinfo", "", quiet: true).code == 0, 30, "the virtual display to start");
 
         var psi = new ProcessStartInfo(launch.Executable ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         if (launch.Executable == null) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MinibusJourney.dll"));
@@ -106,22 +132,21 @@ public sealed class DesktopSession : IDisposable
         else
         {
             psi.Environment["XDG_DATA_HOME"] = launch.DataHome;
-            psi.Environment.Remove(LaunchDataVariable);
+            psi.Environment.Remove(TravelGame.Desktop.LaunchCommandLine.DataFolderVariable);
         }
-        // A release build keeps only warnings in its log without it; the session follows the game by its log lines.
-        psi.ArgumentList.Add("--diagnostic-log");
         psi.ArgumentList.Add("--window");
         psi.ArgumentList.Add($"{width}x{height}");
+        psi.ArgumentList.Add("--log-details");
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
+        if (contentFolder != null) psi.Environment[TravelGame.Engine.Hosting.ContentLocator.Variable] = contentFolder;
+        else psi.Environment.Remove(TravelGame.Engine.Hosting.ContentLocator.Variable);
         game = Process.Start(psi)!;
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
         game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
     }
-
-    const string LaunchDataVariable = TravelGame.Desktop.LaunchCommandLine.DataFolderVariable;
 
     public bool HasExited => game.HasExited;
     public int ExitCode => game.ExitCode;
@@ -173,7 +198,7 @@ public sealed class DesktopSession : IDisposable
     {
         SkipTutorial();
         WaitForLog("Screen ScreenDailyBonus shown");
-        Thread.Sleep(1500);
+        Thread.Sleep(800);
         PressAndWaitForLog("Return", "Daily gift of day 1 taken");
         Thread.Sleep(400);
         PressAndWaitForLog("Escape", "Screen ScreenDailyBonus hidden");
@@ -197,17 +222,6 @@ public sealed class DesktopSession : IDisposable
         PressKey("Return");
     }
 
-    /// <summary>The gear in the top bar opens the settings (shot once they have appeared); Esc closes them.</summary>
-    public void OpenAndCloseSettings(string shotName)
-    {
-        double unit = Height / 1080.0;
-        Click(Width - (int)(52 * unit), (int)(44 * unit));
-        WaitForLog("Screen ScreenPopupSetting shown");
-        Shot(shotName, settleMs: 800);
-        PressAndWaitForLog("Escape", "Screen ScreenPopupSetting hidden");
-        Thread.Sleep(400);
-    }
-
     /// <summary>Esc asks to quit, Enter says yes (the question shot first when named): the game must close cleanly.</summary>
     public void QuitWithYes(string? shotName = null)
     {
@@ -226,8 +240,6 @@ public sealed class DesktopSession : IDisposable
         return n;
     }
 
-    static readonly travelGame.DeploymentSettings Deployment = travelGame.DeploymentSettings.Load(TravelGame.Engine.Hosting.ContentLocator.Find());
-
     /// <summary>A switch of main screen after a while may bring an interstitial: look at it, and close it once it can be.</summary>
     public void DismissAds(string shotName)
     {
@@ -236,6 +248,17 @@ public sealed class DesktopSession : IDisposable
         Thread.Sleep((int)(Deployment.InterstitialCloseSeconds * 1000));
         PressAndWaitForLog("Escape", "House ad closed");
         Thread.Sleep(600);
+    }
+
+    /// <summary>The gear in the top bar opens the settings (shot once they have appeared); Esc closes them.</summary>
+    public void OpenAndCloseSettings(string shotName)
+    {
+        double unit = Height / 1080.0;
+        Click(Width - (int)(52 * unit), (int)(44 * unit));
+        WaitForLog("Screen ScreenPopupSetting shown");
+        Shot(shotName, settleMs: 800);
+        PressAndWaitForLog("Escape", "Screen ScreenPopupSetting hidden");
+        Thread.Sleep(400);
     }
 
     /// <summary>Fails with the lines when the engine log holds an error or a fatal line.</summary>
@@ -315,11 +338,19 @@ public sealed class DesktopSession : IDisposable
     public void Shot(string name, int settleMs = 0)
     {
         if (settleMs > 0) Thread.Sleep(settleMs);
+        // A window that has not drawn its first frame yet (a loaded machine) gets a few seconds; one that stays blank fails.
         var path = Screenshot(name);
         double variation = Variation(path);
+        for (var waited = Stopwatch.StartNew(); variation <= BlankSpread && waited.Elapsed.TotalSeconds < 10; variation = Variation(path))
+        {
+            Thread.Sleep(250);
+            path = Screenshot(name);
+        }
         report.WriteLine($"{Prefix}{name}: variation {variation:F1}");
-        Assert.True(variation > 6, $"{Prefix}{name} looks blank (grey-level spread {variation:F1})");
+        Assert.True(variation > BlankSpread, $"{Prefix}{name} looks blank (grey-level spread {variation:F1})");
     }
+
+    const double BlankSpread = 6;
 
     /// <summary>How varied a screenshot is: the standard deviation of its grey levels (0 for a blank frame).</summary>
     public static double Variation(string pngPath)
@@ -345,16 +376,9 @@ public sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         try { if (!game.HasExited) { game.Kill(true); game.WaitForExit(5000); } } catch { /* already gone */ }
-        // SIGTERM lets Xvfb remove its lock files; a killed server leaves them and its display number is lost.
-        try
-        {
-            if (xvfb is { HasExited: false })
-            {
-                using (var term = Process.Start("kill", "-TERM " + xvfb.Id)) term.WaitForExit(2000);
-                if (!xvfb.WaitForExit(3000)) { xvfb.Kill(); xvfb.WaitForExit(5000); }
-            }
-        }
-        catch { /* already gone */ }
+        screen.Dispose();
         if (ownsData) try { Directory.Delete(DataFolder, true); } catch { /* a leftover temp folder is harmless */ }
+        // Only the links go: the shipped content they point at stays.
+        if (contentFolder != null) try { Directory.Delete(contentFolder, true); } catch { /* a leftover temp folder is harmless */ }
     }
 }

@@ -9,8 +9,6 @@ namespace TravelGame.Tests.Smoke;
 
 public class DesktopSmokeTests(ITestOutputHelper output)
 {
-    static readonly travelGame.DeploymentSettings Deployment = travelGame.DeploymentSettings.Load(TravelGame.Engine.Hosting.ContentLocator.Find());
-
     static int Count(string text, string fragment) => DesktopSession.Count(text, fragment);
 
     /// <summary>
@@ -28,7 +26,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
             var log = s.EngineLog;
             if (Count(log, "House ad shown") > Count(log, "House ad closed"))
             {
-                Thread.Sleep((int)(Deployment.RewardedVideoSeconds * 1000) + 1000);
+                Thread.Sleep((int)(s.Deployment.RewardedVideoSeconds * 1000) + 1000);
                 s.PressKey("Return");
             }
             else if (Regex.Matches(log, @"Road event \S+ \d+ \(.*?\) starts").Count > Regex.Matches(log, @"Road event \d+ ends").Count)
@@ -57,8 +55,8 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         s.PressAndWaitForLog("Return", "Screen ScreenMessage shown");
         Thread.Sleep(600);
         s.PressAndWaitForLog("Return", "(rewarded video)");
-        s.Shot("11b-video", settleMs: 3000);
-        Thread.Sleep((int)(Deployment.RewardedVideoSeconds * 1000));
+        s.Shot("11b-video", settleMs: 1000);
+        Thread.Sleep((int)(s.Deployment.RewardedVideoSeconds * 1000));
         s.WaitForLog("Screen ScreenRateVideoAds shown", 10);
         s.Shot("11c-video-done");
         s.PressAndWaitForLog("Return", "House ad closed");
@@ -81,7 +79,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         // A first journey starts the tutorial; skipped, it gives way to the daily gift: take day 1 with Enter, close with Esc.
         s.SkipTutorial();
         s.WaitForLog("Screen ScreenDailyBonus shown");
-        s.Shot("4a-daily-gift", settleMs: 3000);
+        s.Shot("4a-daily-gift", settleMs: 1000);
         s.PressAndWaitForLog("Return", "Daily gift of day 1 taken");
         s.Shot("4b-daily-taken", settleMs: 600);
         s.PressAndWaitForLog("Escape", "Screen ScreenDailyBonus hidden");
@@ -101,7 +99,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         s.PressAndWaitForLog("Return", "Screen ScreenSelectActionsSecondCharacter shown");
         Thread.Sleep(600);
         s.PressAndWaitForLog("Return", "On the road from city");
-        s.Shot("9-map-driving", settleMs: 2500);
+        s.Shot("9-map-driving", settleMs: 1500);
         // Three hours into any road from the start the countdown brings a road event: the first answer has the
         // keyboard, Enter takes it, Enter again closes its outcome, and the drive goes on.
         s.WaitForLog("Screen ScreenEvent shown", 90);

@@ -18,8 +18,7 @@ public class DesktopStartFailureTests(ITestOutputHelper output) : IDisposable
             try { Directory.Delete(dir, true); } catch { /* a leftover temp folder is harmless */ }
     }
 
-    static string? WhyNot() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || File.Exists("/usr/bin/xvfb-run") ? null : "no display and no xvfb-run";
+    static string? WhyNot() => VirtualDisplay.WhyNot();
 
     // The program's own files are copied (the content is found next to it), the large folders linked.
     string Content()
@@ -42,15 +41,10 @@ public class DesktopStartFailureTests(ITestOutputHelper output) : IDisposable
 
     (int code, string stdout, string stderr, string log) Run(params string[] extra)
     {
-        var psi = new ProcessStartInfo(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? "xvfb-run" : "dotnet")
-        {
-            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true,
-        };
-        if (psi.FileName == "xvfb-run")
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24 -noreset", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        foreach (var a in new[] { Path.Combine(app, "MinibusJourney.dll"), "--data-dir", data, "--quit-after", "2.5" }) psi.ArgumentList.Add(a);
+        using var screen = new VirtualDisplay(1280, 720);
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment["DISPLAY"] = screen.Name;
+        foreach (var a in new[] { Path.Combine(app, "MinibusJourney.dll"), "--data-dir", data, "--quit-after", "2.5", "--log-details" }) psi.ArgumentList.Add(a);
         foreach (var a in extra) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

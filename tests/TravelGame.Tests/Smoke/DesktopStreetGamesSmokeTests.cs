@@ -29,14 +29,14 @@ public class DesktopStreetGamesSmokeTests(ITestOutputHelper output)
             Thread.Sleep(1500);
         }
         s.PressAndWaitForLog("5", "Screen ScreenCity shown");
-        Thread.Sleep(2000);
+        Thread.Sleep(1000);
         // The streets are the first card; the first girl's job (busking) takes the focus.
         s.PressAndWaitForLog("Return", "Screen ScreenPopupArea shown");
         Thread.Sleep(800);
         s.PressAndWaitForLog("Return", "Screen ScreenMiniGameGuitar shown");
         s.Shot("1-guitar-opening", settleMs: 1200);
         s.PressKey("Return");
-        Thread.Sleep(4000);
+        Thread.Sleep(2000);
         string[] keys = { "Left", "Down", "Right", "a", "s", "d" };
         for (int i = 0; i < 24; i++)
         {
@@ -44,7 +44,7 @@ public class DesktopStreetGamesSmokeTests(ITestOutputHelper output)
             Thread.Sleep(120);
         }
         s.Shot("2-guitar");
-        s.WaitForLog("Screen ScreenEndMiniGameGuitar shown", 70);
+        s.WaitForLog("Screen ScreenEndMiniGameGuitar shown", 60);
         s.Shot("3-guitar-end", settleMs: 1000);
         s.PressAndWaitForLog("Return", "Screen ScreenEndMiniGameGuitar hidden");
         Thread.Sleep(800);

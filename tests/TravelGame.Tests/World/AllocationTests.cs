@@ -11,6 +11,7 @@ namespace TravelGame.Tests.World;
 // move. Those frames must make no garbage, the frames that save included (the save is built into a reused buffer and
 // written by a background writer). What is not steady is left out: writing the preferences, a new day on the date,
 // a companion notice taken for the first time, a bar turning to another colour, a mood face drawn anew.
+[Collection(AloneCollection.Name)]
 public class AllocationTests
 {
     [Fact]

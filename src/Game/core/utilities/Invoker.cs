@@ -9,7 +9,12 @@ namespace travelGame
     {
         sealed record Invokable(Action Func, double DueAt);
 
-        static Invoker? instance;
+        static readonly ContextLocal<Invoker> instanceSlot = new();
+        static Invoker? instance
+        {
+            get => instanceSlot.ValueOrDefault;
+            set => instanceSlot.Value = value;
+        }
         readonly List<Invokable> pending = new();
         readonly List<Invokable> due = new();
 

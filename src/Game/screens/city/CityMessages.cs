@@ -1,6 +1,7 @@
 // The messages the city's places answer with: a plain line, too little money (a rewarded video for money when one
 // can be played, else the low-money line) and the place being held by a job or an event.
 using System.Globalization;
+using TravelGame.Engine.Hosting;
 
 namespace travelGame
 {
@@ -23,7 +24,13 @@ namespace travelGame
         public const string KeyWatchAds = "NoMoney_WatchVideo", KeyOk = "OK";
 
         /// <summary>Where the city's offers get their videos (the ads layer; a test may put a stand-in here).</summary>
-        public static IRewardedVideos Videos { get; set; } = new AdsVideos();
+        static readonly ContextLocal<IRewardedVideos> videos = new();
+        static readonly IRewardedVideos adsVideos = new AdsVideos();
+        public static IRewardedVideos Videos
+        {
+            get => videos.ValueOrDefault ?? adsVideos;
+            set => videos.Value = value;
+        }
 
         /// <summary>A message with no title and no confirm button; the player closes it.</summary>
         public static void Show(string text)

@@ -15,7 +15,8 @@ namespace travelGame
         static readonly ConditionalWeakTable<ITextureStore, Dictionary<(string path, int width, int radius, int height), Sprite>> made = new();
         // The rounded copy is cut here and uploaded (the texture store copies it), so a new picture allocates no
         // pixels of its own; it only grows when a larger picture comes. Pictures are made on the main thread only.
-        static byte[] scratch = Array.Empty<byte>();
+        // Per thread: games side by side (tests) cut pictures at the same time.
+        [ThreadStatic] static byte[]? scratch;
 
         public string path = "";
         public float radius = Theme.PictureRadius;
@@ -64,7 +65,7 @@ namespace travelGame
             if (cache.TryGetValue((path, w, r, h), out var sprite)) return sprite;
             int top = (int)MathF.Round(Math.Clamp(cropAnchor, 0f, 1f) * (fullHeight - h));
             int length = w * h * 4;
-            if (scratch.Length < length) scratch = new byte[length];
+            if (scratch == null || scratch.Length < length) scratch = new byte[length];
             var pixels = scratch.AsSpan(0, length);
             source.Pixels.AsSpan(top * w * 4, length).CopyTo(pixels);
             CutCorners(pixels, w, h, r);

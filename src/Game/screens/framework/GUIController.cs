@@ -5,6 +5,7 @@ using Serilog;
 using TravelGame.Engine.Input;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
+using TravelGame.Engine.Hosting;
 
 namespace travelGame
 {
@@ -18,10 +19,20 @@ namespace travelGame
         readonly Stack<GUIScreen> screenStack = new();
 
         /// <summary>Asked first when Escape is released; returns true when it handled the key (an open tip closes).</summary>
-        public static Func<bool>? BackKeyInterceptor;
+        static readonly ContextLocal<Func<bool>> backKeyInterceptor = new();
+        public static Func<bool>? BackKeyInterceptor
+        {
+            get => backKeyInterceptor.ValueOrDefault;
+            set => backKeyInterceptor.Value = value;
+        }
 
         /// <summary>True while something drawn over every scene (a full-screen ad) has the keys: the screens hear none.</summary>
-        public static Func<bool>? KeysTakenAbove;
+        static readonly ContextLocal<Func<bool>> keysTakenAbove = new();
+        public static Func<bool>? KeysTakenAbove
+        {
+            get => keysTakenAbove.ValueOrDefault;
+            set => keysTakenAbove.Value = value;
+        }
 
         public IReadOnlyList<GUIScreen> Screens => screens;
         public int CountScreenInStack => screenStack.Count;

@@ -15,7 +15,9 @@ namespace travelGame
         public const float GapUnits = 7f;
         public const int Patterns = 4;
         const int Kept = 4;
-        static readonly List<PaintingRasters> cache = new();
+        // The last pictures made for this game (their textures belong to its store).
+        static readonly ContextLocal<List<PaintingRasters>> kept = new();
+        static List<PaintingRasters> cache => kept.Value ??= new List<PaintingRasters>();
 
         readonly PaintingArt art;
         readonly AssetStore assets;
@@ -65,7 +67,7 @@ namespace travelGame
         {
             float scale = AssetStore.CanvasScale;
             foreach (var r in cache)
-                if (r.art == art && r.assets == EngineContext.Current.Assets && MathF.Abs(r.CanvasPerArtUnit - canvasPerArtUnit) < 1e-4f && r.CanvasScale == scale)
+                if (r.art == art && MathF.Abs(r.CanvasPerArtUnit - canvasPerArtUnit) < 1e-4f && r.CanvasScale == scale)
                 {
                     cache.Remove(r);
                     cache.Add(r);

@@ -16,7 +16,12 @@ namespace travelGame
         public float HeightPixels { get; private set; }
 
         /// <summary>The zone of this run, when there is one (looked at every frame, so never searched for).</summary>
-        internal static UpdateBannerZone? Existing { get; private set; }
+        static readonly ContextLocal<UpdateBannerZone> existing = new();
+        internal static UpdateBannerZone? Existing
+        {
+            get => existing.ValueOrDefault;
+            private set => existing.Value = value;
+        }
 
         protected override void Awake()
         {

@@ -6,6 +6,7 @@ using TravelGame.Engine.Routines;
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.Tweens;
 using TravelGame.Engine.UI;
+using TravelGame.Engine.Hosting;
 
 namespace travelGame
 {
@@ -59,7 +60,12 @@ namespace travelGame
     public static class ToastMessage
     {
         public const float ShowSeconds = 2.2f;
-        static CustomToast? toast;
+        static readonly ContextLocal<CustomToast> toastSlot = new();
+        static CustomToast? toast
+        {
+            get => toastSlot.ValueOrDefault;
+            set => toastSlot.Value = value;
+        }
 
         /// <summary>Passes the message to the toast over every scene.</summary>
         public static void ShowCustom(string message)

@@ -16,7 +16,12 @@ namespace travelGame
 
     public sealed class HouseAdNetwork : Behaviour
     {
-        static HouseAdNetwork? instance;
+        static readonly ContextLocal<HouseAdNetwork> instanceSlot = new();
+        static HouseAdNetwork? instance
+        {
+            get => instanceSlot.ValueOrDefault;
+            set => instanceSlot.Value = value;
+        }
 
         public float fillRate = 1f;
         public float loadDelaySeconds = 1f;

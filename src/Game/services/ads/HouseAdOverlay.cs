@@ -17,7 +17,12 @@ namespace travelGame
         /// <summary>The banner strip's height in canvas units.</summary>
         public const float BannerUnits = 60f;
 
-        static HouseAdOverlay? instance;
+        static readonly ContextLocal<HouseAdOverlay> instanceSlot = new();
+        static HouseAdOverlay? instance
+        {
+            get => instanceSlot.ValueOrDefault;
+            set => instanceSlot.Value = value;
+        }
         Canvas canvas = null!;
         RectTransform banner = null!, chip = null!;
         Image bannerArt = null!;

@@ -15,7 +15,12 @@ namespace travelGame
 
     public sealed class RewardedAds : Behaviour
     {
-        static RewardedAds? m_instance;
+        static readonly ContextLocal<RewardedAds> m_instanceSlot = new();
+        static RewardedAds? m_instance
+        {
+            get => m_instanceSlot.ValueOrDefault;
+            set => m_instanceSlot.Value = value;
+        }
 
         public AdsCaseSetup[] caseSettings = Enum.GetValues<AdsCase>().Select(c => new AdsCaseSetup { id = c }).ToArray();
         /// <summary>Localization keys of the toasts after a skipped and after a failed video.</summary>

@@ -1,26 +1,13 @@
-// One value per running engine: made on first use and made again when another engine became current, so a
-// service of an earlier run (or test) never leaks into the next one.
+// One value per running engine, made on its first use there, so a service of one run (or test) never leaks into
+// another.
 using TravelGame.Engine.Hosting;
 
 namespace travelGame
 {
     public sealed class EngineScoped<T>(Func<T> create) where T : class
     {
-        EngineContext? owner;
-        T? value;
+        readonly ContextLocal<T> value = new();
 
-        public T Value
-        {
-            get
-            {
-                var current = EngineContext.Current;
-                if (value == null || !ReferenceEquals(owner, current))
-                {
-                    value = create();
-                    owner = current;
-                }
-                return value;
-            }
-        }
+        public T Value => value.Value ??= create();
     }
 }

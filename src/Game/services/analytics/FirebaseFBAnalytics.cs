@@ -5,6 +5,7 @@ using Serilog;
 using TravelGame.Engine.Loop;
 using TravelGame.Engine.Routines;
 using TravelGame.Engine.Scenes;
+using TravelGame.Engine.Hosting;
 
 namespace travelGame
 {
@@ -12,7 +13,12 @@ namespace travelGame
     {
         public const string PingEvent = "Analytics_Ping";
 
-        public static FirebaseFBAnalytics? instance;
+        static readonly ContextLocal<FirebaseFBAnalytics> instanceSlot = new();
+        public static FirebaseFBAnalytics? instance
+        {
+            get => instanceSlot.ValueOrDefault;
+            set => instanceSlot.Value = value;
+        }
 
         /// <summary>The second layer's app object, held once its dependencies are known to be available.</summary>
         public LocalAppAnalytics.App? app;
