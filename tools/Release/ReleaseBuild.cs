@@ -64,8 +64,10 @@ public sealed class ReleaseBuild(string repoRoot, string outFolder)
         }
         File.WriteAllText(Path.Combine(publish, "THIRD-PARTY-NOTICES.txt"), notices.Text);
 
+        // The bundle runs where its most demanding library runs (raylib's asks for a newer macOS than .NET's).
         string? minimumMacOs = target.Kind == PackageKind.MacBundle
-            ? BinaryFormats.MachOMinimumSystem(File.ReadAllBytes(Path.Combine(publish, "libcoreclr.dylib"))) : null;
+            ? Directory.GetFiles(publish, "*", SearchOption.AllDirectories)
+                .Select(f => BinaryFormats.MachOMinimumSystem(File.ReadAllBytes(f), target.MacCpu)).Max()?.ToString(2) : null;
         var archive = Path.Combine(outFolder, target.ArchiveName(version));
         Archives.Write(archive, target.Layout(publish, version, game.LegalCopyright ?? "", icons, Path.Combine(ToolFolder, "Platform"), minimumMacOs));
         var problems = ArchiveCheck.Problems(archive, target, version);

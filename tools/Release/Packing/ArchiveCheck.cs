@@ -71,6 +71,10 @@ public static class ArchiveCheck
                     foreach (var (key, value) in new[] { ("CFBundleExecutable", "MinibusJourney"), ("CFBundleShortVersionString", version), ("CFBundleIconFile", "MinibusJourney"), ("CFBundlePackageType", "APPL") })
                         if (!Regex.IsMatch(text, $"<key>{key}</key>\\s*<string>{Regex.Escape(value)}</string>"))
                             problems.Add($"{name}: Info.plist does not say {key} = {value}");
+                    var needed = entries.Values.Select(e => BinaryFormats.MachOMinimumSystem(e.Data, target.MacCpu)).Max();
+                    var said = Regex.Match(text, "<key>LSMinimumSystemVersion</key>\\s*<string>([0-9.]+)</string>");
+                    if (needed != null && (!said.Success || Version.Parse(said.Groups[1].Value) < needed))
+                        problems.Add($"{name}: Info.plist lets macOS {(said.Success ? said.Groups[1].Value : "(any)")} start it, but its libraries need {needed.ToString(2)}");
                 }
                 break;
         }

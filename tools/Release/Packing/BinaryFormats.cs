@@ -77,48 +77,56 @@ public static class BinaryFormats
     /// <summary>Whether the file's code for that processor carries a code signature (Apple silicon runs no unsigned code).</summary>
     public static bool MachOSigned(ReadOnlySpan<byte> file, uint cpu)
     {
-        if (file.Length >= 8 && BinaryPrimitives.ReadUInt32BigEndian(file) == 0xCAFEBABE)
-        {
-            int count = (int)BinaryPrimitives.ReadUInt32BigEndian(file[4..]);
-            for (int i = 0; i < count && 8 + 20 * i + 20 <= file.Length; i++)
-            {
-                var arch = file[(8 + 20 * i)..];
-                if (BinaryPrimitives.ReadUInt32BigEndian(arch) != cpu) continue;
-                int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(arch[8..]);
-                return offset < file.Length && MachOSigned(file[offset..], cpu);
-            }
-            return false;
-        }
-        if (file.Length < 32 || BinaryPrimitives.ReadUInt32LittleEndian(file) != 0xFEEDFACF || BinaryPrimitives.ReadUInt32LittleEndian(file[4..]) != cpu) return false;
-        int commands = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[16..]);
+        if (Slice(file, cpu) is not { } offset) return false;
+        var thin = file[offset..];
+        int commands = (int)BinaryPrimitives.ReadUInt32LittleEndian(thin[16..]);
         int at = 32;
-        for (int i = 0; i < commands && at + 8 <= file.Length; i++)
+        for (int i = 0; i < commands && at + 8 <= thin.Length; i++)
         {
-            if (BinaryPrimitives.ReadUInt32LittleEndian(file[at..]) == 0x1D) return true; // LC_CODE_SIGNATURE
-            int size = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 4)..]);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(thin[at..]) == 0x1D) return true; // LC_CODE_SIGNATURE
+            int size = (int)BinaryPrimitives.ReadUInt32LittleEndian(thin[(at + 4)..]);
             if (size <= 0) break;
             at += size;
         }
         return false;
     }
 
-    /// <summary>The oldest macOS a thin 64-bit Mach-O file says it runs on ("12.0"), from its build-version command.</summary>
-    public static string? MachOMinimumSystem(ReadOnlySpan<byte> file)
+    /// <summary>The oldest macOS the file's code for that processor runs on (12.0), from its version commands.</summary>
+    public static Version? MachOMinimumSystem(ReadOnlySpan<byte> file, uint cpu)
     {
-        if (file.Length < 32 || BinaryPrimitives.ReadUInt32LittleEndian(file) != 0xFEEDFACF) return null;
-        int commands = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[16..]);
+        if (Slice(file, cpu) is not { } offset) return null;
+        var thin = file[offset..];
+        int commands = (int)BinaryPrimitives.ReadUInt32LittleEndian(thin[16..]);
         int at = 32;
-        for (int i = 0; i < commands && at + 8 <= file.Length; i++)
+        for (int i = 0; i < commands && at + 16 <= thin.Length; i++)
         {
-            uint cmd = BinaryPrimitives.ReadUInt32LittleEndian(file[at..]);
-            int size = (int)BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 4)..]);
-            if (cmd == 0x32) // LC_BUILD_VERSION: platform, then minos as xxxx.yy.zz
+            uint cmd = BinaryPrimitives.ReadUInt32LittleEndian(thin[at..]);
+            // LC_BUILD_VERSION: platform, then minos; LC_VERSION_MIN_MACOSX: version. Both as xxxx.yy.zz.
+            if (cmd is 0x32 or 0x24)
             {
-                uint minos = BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 12)..]);
-                return $"{minos >> 16}.{(minos >> 8) & 0xFF}";
+                uint v = BinaryPrimitives.ReadUInt32LittleEndian(thin[(at + (cmd == 0x32 ? 12 : 8))..]);
+                return new Version((int)(v >> 16), (int)((v >> 8) & 0xFF));
             }
+            int size = (int)BinaryPrimitives.ReadUInt32LittleEndian(thin[(at + 4)..]);
             if (size <= 0) break;
             at += size;
+        }
+        return null;
+    }
+
+    /// <summary>Where the thin 64-bit code for the processor starts: 0 in a thin file, its slice in a universal one.</summary>
+    static int? Slice(ReadOnlySpan<byte> file, uint cpu)
+    {
+        if (file.Length >= 32 && BinaryPrimitives.ReadUInt32LittleEndian(file) == 0xFEEDFACF)
+            return BinaryPrimitives.ReadUInt32LittleEndian(file[4..]) == cpu ? 0 : null;
+        if (file.Length < 8 || BinaryPrimitives.ReadUInt32BigEndian(file) != 0xCAFEBABE) return null;
+        int count = (int)BinaryPrimitives.ReadUInt32BigEndian(file[4..]);
+        for (int i = 0; i < count && 8 + 20 * i + 20 <= file.Length; i++)
+        {
+            var arch = file[(8 + 20 * i)..];
+            if (BinaryPrimitives.ReadUInt32BigEndian(arch) != cpu) continue;
+            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(arch[8..]);
+            return offset + 32 <= file.Length && BinaryPrimitives.ReadUInt32LittleEndian(file[offset..]) == 0xFEEDFACF ? offset : null;
         }
         return null;
     }
