@@ -143,6 +143,15 @@ public class ReleaseArchiveTests
     }
 
     [Fact]
+    public void The_oldest_macOS_is_read_from_the_code_of_the_processor_asked_for()
+    {
+        var file = MachO(BinaryFormats.CpuArm64, 0x32);   // LC_BUILD_VERSION: platform, then minos 15.0
+        BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(32 + 12), 15u << 16);
+        Assert.Equal(new Version(15, 0), BinaryFormats.MachOMinimumSystem(file, BinaryFormats.CpuArm64));
+        Assert.Null(BinaryFormats.MachOMinimumSystem(file, BinaryFormats.CpuX64));
+    }
+
+    [Fact]
     public void The_icon_files_hold_a_png_for_every_size_their_systems_ask_for()
     {
         var svg = """<svg xmlns="http://www.w3.org/2000/svg" width="64" height="64" viewBox="0 0 64 64"><rect width="64" height="64" fill="#2A9D8F"/></svg>""";
