@@ -34,8 +34,7 @@ public sealed class ReleaseBuild(string repoRoot, string outFolder)
         if (Directory.Exists(work)) Directory.Delete(work, true);
         // From a clean slate: a publish with other settings (composite, say) leaves compiled images in the target's
         // intermediate folder that the next publish would otherwise take over unseen.
-        var intermediate = Path.Combine(repoRoot, "src", "Desktop", "obj", "Release", "net10.0", target.Rid);
-        if (Directory.Exists(intermediate)) Directory.Delete(intermediate, true);
+        DeleteBuildFolders(target);
         var args = new List<string>
         {
             "publish", Path.Combine(repoRoot, "src", "Desktop", "TravelGame.Desktop.csproj"), "-p:PublishProfile=Release",
@@ -48,6 +47,8 @@ public sealed class ReleaseBuild(string repoRoot, string outFolder)
             Console.Error.WriteLine($"{target.Rid}: dotnet publish failed");
             return null;
         }
+        // The target's build folders hold another copy of the publish: ~150 MB a target that nothing reads again.
+        DeleteBuildFolders(target);
         long published = FolderSize(publish);
 
         var game = FileVersionInfo.GetVersionInfo(Path.Combine(publish, "MinibusJourney.dll"));
@@ -84,6 +85,15 @@ public sealed class ReleaseBuild(string repoRoot, string outFolder)
         foreach (var p in problems) Console.Error.WriteLine($"{target.Rid}: {p}");
         if (problems.Count == 0) Console.WriteLine($"{target.Rid,-10} {Path.GetFileName(archive)}: complete");
         return problems.Count == 0;
+    }
+
+    void DeleteBuildFolders(ReleaseTarget target)
+    {
+        foreach (var kind in new[] { "obj", "bin" })
+        {
+            var folder = Path.Combine(repoRoot, "src", "Desktop", kind, "Release", "net10.0", target.Rid);
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
     }
 
     static long MoveSymbols(string publish, string symbolsArchive)
