@@ -1,6 +1,7 @@
 // The game's sounds by name, all synthesised when the library is made (no sound files are shipped):
 // interface cues, the menu music, the street guitar's thud and backing loop, and plucked-string notes for the guitar game (made on first use, then kept).
-// It may be made on a worker thread; after that it is used from the main thread only.
+// It may be made on a worker thread; after that it is used from the main thread only. The samples are shared by
+// every game of the process.
 using Serilog;
 
 namespace TravelGame.Engine.Audio;
@@ -18,14 +19,23 @@ public sealed class SoundLibrary
     readonly Dictionary<int, AudioClip> plucks = new();
     readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
 
+    // The samples come out the same every time, so every game of the process (tests run many) shares one rendering;
+    // nothing writes into them.
+    static readonly Lazy<(string name, float[] samples)[]> rendered = new(() => new[]
+    {
+        (Click, InterfaceCues.Click()),
+        (Failure, InterfaceCues.Failure()),
+        (Success, InterfaceCues.Success()),
+        (MenuMusic, Audio.MenuMusic.Render()),
+        (MutedThud, StreetSounds.MutedThud()),
+        (BuskingLoop, StreetSounds.BuskingLoop()),
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<int, float[]> pluckSamples = new();
+
     public SoundLibrary()
     {
-        Add(Click, InterfaceCues.Click());
-        Add(Failure, InterfaceCues.Failure());
-        Add(Success, InterfaceCues.Success());
-        Add(MenuMusic, Audio.MenuMusic.Render());
-        Add(MutedThud, StreetSounds.MutedThud());
-        Add(BuskingLoop, StreetSounds.BuskingLoop());
+        foreach (var (name, samples) in rendered.Value) Add(name, samples);
     }
 
     public IReadOnlyCollection<string> Names => clips.Keys;
@@ -44,8 +54,9 @@ public sealed class SoundLibrary
         midiNote = Math.Clamp(midiNote, 28, 100);
         if (!plucks.TryGetValue(midiNote, out var clip))
         {
-            var samples = PluckedString.Render(midiNote, 2.2, brightness: 0.55f, decay: 2.4);
-            clip = new AudioClip("pluck_" + midiNote, Pcm.Finish(samples, 0.85f, fadeInSeconds: 0.001, fadeOutSeconds: 0.25));
+            var samples = pluckSamples.GetOrAdd(midiNote, static note =>
+                Pcm.Finish(PluckedString.Render(note, 2.2, brightness: 0.55f, decay: 2.4), 0.85f, fadeInSeconds: 0.001, fadeOutSeconds: 0.25));
+            clip = new AudioClip("pluck_" + midiNote, samples);
             plucks[midiNote] = clip;
         }
         return clip;

@@ -10,7 +10,8 @@ namespace TravelGame.Engine.Platform;
 public static class EngineLog
 {
     // Every game of the process logs to its own sinks: the process's logger hands each line to the route of the flow
-    // that wrote it (the game's thread and what it started). A thread no game started uses the last route made.
+    // that wrote it (the game's thread and what it started). A thread no game started logs to the only game when
+    // there is one (the desktop game), and nowhere while several run (tests: it would land in a stranger's log).
     sealed class Route(Logger logger, LoggingLevelSwitch level, MemorySink memory)
     {
         public readonly Logger Logger = logger;
@@ -33,9 +34,9 @@ public static class EngineLog
     static readonly LoggingLevelSwitch routerLevel = new(LogEventLevel.Information);
     static readonly Logger router = new LoggerConfiguration().MinimumLevel.ControlledBy(routerLevel)
         .WriteTo.Sink(new RoutingSink()).CreateLogger();
-    static Route? last;
+    static Route? only;
 
-    static Route? Current => route.Value ?? Volatile.Read(ref last);
+    static Route? Current => route.Value ?? Volatile.Read(ref only);
 
     /// <summary>Diagnostic lines on or off. Off keeps warnings and errors: a player's log still says what went wrong.</summary>
     public static bool DiagnosticsEnabled
@@ -78,7 +79,7 @@ public static class EngineLog
         {
             live.Add(made);
             route.Value = made;
-            Volatile.Write(ref last, made);
+            Volatile.Write(ref only, live.Count == 1 ? made : null);
             Log.Logger = router;
         }
         UpdateRouterLevel();
@@ -128,7 +129,7 @@ public static class EngineLog
         {
             live.Remove(r);
             if (ReferenceEquals(route.Value, r)) route.Value = null;
-            if (ReferenceEquals(last, r)) Volatile.Write(ref last, live.Count > 0 ? live[^1] : null);
+            Volatile.Write(ref only, live.Count == 1 ? live[0] : null);
         }
         UpdateRouterLevel();
         r.Logger.Dispose();

@@ -52,10 +52,13 @@ namespace travelGame
 
         public AchievementInfo[] Achievements = Array.Empty<AchievementInfo>();
 
+        /// <summary>The achievement whose member name is id, exactly; a number or a list of names is no name.</summary>
         public bool TryGetValue(string id, out AchievementInfo? info)
         {
             info = null;
-            if (!Enum.TryParse<AchievementNames>(id, false, out var name) || !Enum.IsDefined(name)) return false;
+            // A string asks IsDefined for a member name, where parsing would also take "6" or "A, B".
+            if (string.IsNullOrEmpty(id) || !Enum.IsDefined(typeof(AchievementNames), id)) return false;
+            var name = Enum.Parse<AchievementNames>(id);
             foreach (var a in Achievements)
                 if (a.Id == name) { info = a; return true; }
             return false;

@@ -94,7 +94,7 @@ namespace travelGame
         void CheckTrigger(string entry, EventInfoNormal n)
         {
             var t = n.СhallengeEvent;
-            if (t.ChangeParameters.Length == 0) Fail(Events, entry, "СhallengeEvent has no thresholds: it could never be tested");
+            if (t.ChangeParameters.Length == 0) Fail(Events, entry, "СhallengeEvent has no thresholds: it would always hold, and the event would come at every change");
             switch (n.EntityType)
             {
                 case TypeGameEntityEnum.Car:

@@ -1,6 +1,7 @@
 // Content is checked as a whole once per change, not on every start: a stamp in the data folder holds a hash of what
-// the checks read (the config and map files and the texts) and of the checking code itself; a start whose hash
-// matches skips the checks, and so does a later game of the same process (tests). A changed file or build always checks.
+// the checks read (the config and map files, the texts, and the pictures: paintings are checked piece by piece and
+// souvenirs must exist) and of the checking code itself; a start whose hash matches skips the checks, and so does a
+// later game of the same process (tests). A changed file or build always checks.
 using System.Security.Cryptography;
 using TravelGame.Engine.Platform;
 
@@ -35,7 +36,7 @@ namespace travelGame
             using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
             sha.AppendData(typeof(ContentValidator).Assembly.ManifestModule.ModuleVersionId.ToByteArray());
             var files = new List<string> { Path.Combine(contentRoot, LocalizationTable.FileName), Path.Combine(contentRoot, LocalizationTable.PolicyFileName) };
-            foreach (var folder in new[] { "config", "map" })
+            foreach (var folder in new[] { "config", "map", "art" })
             {
                 var dir = Path.Combine(contentRoot, folder);
                 if (Directory.Exists(dir)) files.AddRange(Directory.GetFiles(dir, "*", SearchOption.AllDirectories));

@@ -88,7 +88,7 @@ namespace travelGame
             runningSecond = girlTwoWork;
             runningMain.FinishWorkAction -= FinishWork;
             runningMain.FinishWorkAction += FinishWork;
-            workRoutineFirst = StartRoutine(runningMain.WorkingRoutine(CityRate(), CharacterWorkFirst));
+            workRoutineFirst = StartRoutine(runningMain.WorkingRoutine(Dollars.CityRate(), CharacterWorkFirst));
             workRoutineSecond = runningSecond != null ? StartRoutine(runningSecond.WorkingRoutine(0f, CharacterWorkSecond)) : null;
             GameAnalytics.StartWork(runningMain.typeWork, (runningSecond ?? runningMain).typeWork);
             return true;
@@ -107,7 +107,7 @@ namespace travelGame
             if (runningSecond != null)
             {
                 // The other activity always settles here, once, with its full effects and the city's pay.
-                runningSecond.FinishForce(CityRate(), CharacterWorkSecond);
+                runningSecond.FinishForce(Dollars.CityRate(), CharacterWorkSecond);
                 StopRoutine(workRoutineSecond);
                 runningSecond.currentTimeWork = 0f;
             }
@@ -118,6 +118,5 @@ namespace travelGame
             if (done != null) WorkFinished?.Invoke(done.typeWork, character, reward);
         }
 
-        static float CityRate() => TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints()?.infoPoint.ExchangeRateIndex ?? 1f;
     }
 }

@@ -48,27 +48,27 @@ namespace travelGame
                 if (held) last = Time.realtimeSinceStartupAsDouble;
             } while (currentTimeWork < timerWork);
             currentTimeWork = 0f;
-            FinishWorkAction?.Invoke(InfluenceParameters, typeCharacter, RoundPay(GetRewardWork(koefCity)));
+            FinishWorkAction?.Invoke(InfluenceParameters, typeCharacter, PayAt(koefCity));
         }
 
-        /// <summary>The pay: the first Money entry times koefCity, or 0 without one.</summary>
-        protected virtual float GetRewardWork(float koefCity)
+        /// <summary>The pay, exactly in decimals: the first Money entry times koefCity, or 0 without one.</summary>
+        protected virtual decimal GetRewardWork(float koefCity)
         {
             foreach (var e in InfluenceParameters.changeOnParameters)
-                if (e.TypeParameter == TypeParameterEnum.Money) return e.AddValue * koefCity;
-            return 0f;
+                if (e.TypeParameter == TypeParameterEnum.Money) return Dollars.AtRate(e.AddValue, koefCity);
+            return 0m;
         }
+
+        /// <summary>What the job pays at that rate: whole dollars, halves to the even neighbour (12.5 pays 12, 7.5 pays 8).</summary>
+        public int PayAt(float koefCity) => Dollars.Rounded(GetRewardWork(koefCity));
 
         /// <summary>Settles the job at once: all its effects on the girl, then its pay.</summary>
         public virtual void FinishForce(float koefCity, TypeCharactersEnum typeCharacter)
         {
             var game = TravelGame.Instance;
             game.CharacterParametersController.ChangeParameter(typeCharacter, InfluenceParameters.changeOnParameters, true, 1f);
-            DataManager.Instance.AddMoney(RoundPay(GetRewardWork(koefCity)));
+            DataManager.Instance.AddMoney(PayAt(koefCity));
         }
-
-        /// <summary>Pay is rounded to the nearest whole amount, halves to the even neighbour (12.5 pays 12, 7.5 pays 8).</summary>
-        public static int RoundPay(float pay) => float.IsFinite(pay) ? (int)MathF.Round(pay, MidpointRounding.ToEven) : 0;
 
         protected void RaiseStart() => StartWorkAction?.Invoke();
 

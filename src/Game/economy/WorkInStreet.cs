@@ -32,6 +32,6 @@ namespace travelGame
             return null;
         }
 
-        protected override float GetRewardWork(float koefCity) => 0f;
+        protected override decimal GetRewardWork(float koefCity) => 0m;
     }
 }

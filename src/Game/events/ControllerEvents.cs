@@ -182,11 +182,12 @@ namespace travelGame
 
         static bool StateHolds(EventInfoNormal e) => e.StateGame == TypeStateGameEnum.None || e.StateGame == TravelGame.Instance.StateGame;
 
+        // Every entry at or below its threshold: a trigger without entries always holds.
         bool NeedsAtMost(TypeCharactersEnum who, ChangerParameter trigger)
         {
             foreach (var entry in trigger.ChangeParameters)
                 if (needs!.GetValueParameter(who, entry.TypeParameter) > entry.AddValue) return false;
-            return trigger.ChangeParameters.Length > 0;
+            return true;
         }
 
         bool CarAtMost(ChangerParameter trigger)
@@ -196,7 +197,7 @@ namespace travelGame
                 var value = car!.GetValueParameter(entry.TypeParameter == TypeParameterEnum.Fuel ? TypeParameterEnum.Fuel : TypeParameterEnum.HealthCar);
                 if (value > entry.AddValue) return false;
             }
-            return trigger.ChangeParameters.Length > 0;
+            return true;
         }
 
         /// <summary>
@@ -270,18 +271,16 @@ namespace travelGame
 
         static IEventView? FindScreen() => GUIController.IsAwake ? GUIController.Instance.FoundScreen<ScreenEvent>() : null;
 
-        /// <summary>The journey leaves the event (or the map's pause): the drive goes on, and after 0.6 s of real time the next event may come.</summary>
+        /// <summary>
+        /// The journey leaves the event (or the map's pause): the drive goes on, and after 0.6 s of real time the next
+        /// event may come. The countdown is left as it is: driving time an answer took (a long stop) counts, and a
+        /// countdown spent meanwhile fires at the first advance of the clock once events may come again.
+        /// </summary>
         public void EndEvent()
         {
             GameManager.Instance.CurrentStateGame = StateGameEnum.Game;
             TravelGame.Instance.RaiseStartEvent(false);
-            if (currentEvent != null)
-            {
-                // The road's countdown starts again once the event is over, so the time an answer took never brings
-                // the next random event straight after it.
-                Log.Information("Road event {Id} ends", currentEvent.IdEvent);
-                timeToNextEvent = eventsConfig.TimerEvent;
-            }
+            if (currentEvent != null) Log.Information("Road event {Id} ends", currentEvent.IdEvent);
             currentEvent = null;
             StartRoutine(Cool(startedCount));
         }

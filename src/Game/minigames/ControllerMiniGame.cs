@@ -58,6 +58,8 @@ namespace travelGame
             if (State != RunState.None)
             {
                 Log.Warning("A mini-game is still {State}; {Level} does not start", State, miniGame);
+                // The player is told why nothing starts: a run is under way, or its money is still to be taken.
+                CityMessages.Show(UiKit.L(State == RunState.Playing ? "MiniGame_StillPlaying" : "MiniGame_StillUnpaid"));
                 return false;
             }
             var game = miniGamesConfig.GetMiniGame(typeMiniGame, miniGame);
@@ -124,7 +126,7 @@ namespace travelGame
         {
             State = RunState.Finished;
             currentMiniGame!.FinishGame(progress);
-            pendingReward = (int)currentMiniGame.GetReward();
+            pendingReward = Dollars.Truncated(currentMiniGame.GetReward());
             pendingProgress = progress;
             Log.Information("Mini-game {Level} finished at {Progress:0.##} with {Reward}$", currentMiniGame.MiniGameEnum, progress, pendingReward);
         }
@@ -159,10 +161,11 @@ namespace travelGame
         }
 
         // Leaving the window mid-run ends the run as the close button does; quitting then settles it, so nothing
-        // earned is lost and nothing is paid twice.
+        // earned is lost and nothing is paid twice. On the opening card (the timer not yet started) nothing is under
+        // way: the card waits for the player to come back.
         protected override void OnApplicationFocus(bool focused)
         {
-            if (!focused) ForceFinishMiniGame();
+            if (!focused && startGameRoutine != null) ForceFinishMiniGame();
         }
 
         protected override void OnApplicationQuit()

@@ -42,8 +42,8 @@ namespace travelGame
             TimeUp();
         }
 
-        /// <summary>Money earned by the run.</summary>
-        public virtual float GetReward() => 0f;
+        /// <summary>Money earned by the run, exactly in decimals (the end screen pays it in whole dollars, cut).</summary>
+        public virtual decimal GetReward() => 0m;
 
         /// <summary>Shows the game's end screen with the progress reached.</summary>
         public virtual void FinishGame(float progress) { }

@@ -17,7 +17,8 @@ namespace travelGame
         readonly int[] shuffled = new int[Lanes];
         int waveNumber;
 
-        public float CurrentReward { get; private set; }
+        /// <summary>Money earned so far in the run, exactly in decimals.</summary>
+        public decimal CurrentReward { get; private set; }
         public float CountSuccessfulClick { get; private set; }
 
         /// <summary>Pause, in seconds, from the last wave to the next.</summary>
@@ -39,7 +40,7 @@ namespace travelGame
                 screen.SetDataGame();
                 gui.ShowScreen(screen, false);
             }
-            CurrentReward = 0f;
+            CurrentReward = 0m;
             CountSuccessfulClick = 0f;
             waveNumber = 0;
         }
@@ -75,12 +76,11 @@ namespace travelGame
         /// <summary>A hit: the reward at the city's rate.</summary>
         public void AddReward()
         {
-            var point = TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints();
-            CurrentReward += Reward * (point?.infoPoint.ExchangeRateIndex ?? 1f);
+            CurrentReward += Dollars.AtRate(Reward, Dollars.CityRate());
             CountSuccessfulClick += 1f;
         }
 
-        public override float GetReward() => CurrentReward;
+        public override decimal GetReward() => CurrentReward;
 
         public override void FinishGame(float progress)
         {

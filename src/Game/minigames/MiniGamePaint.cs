@@ -44,11 +44,10 @@ namespace travelGame
             return count;
         }
 
-        public override float GetReward()
-        {
-            var point = TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints();
-            return Reward * CountCompletedPart() * (point?.infoPoint.ExchangeRateIndex ?? 1f);
-        }
+        public override decimal GetReward() => RewardFor(CountCompletedPart());
+
+        /// <summary>What that many pieces painted right earn here: the reward per piece at the city's rate, exactly.</summary>
+        public decimal RewardFor(int pieces) => Dollars.AtRate(Reward, Dollars.CityRate()) * pieces;
 
         public override void FinishGame(float progress)
         {

@@ -60,14 +60,35 @@ public class EventRulesTests
         Advance(run, 5000);
         run.Needs.ChangeParameter(TypeCharactersEnum.Girl1, Health, -80, true);
         Assert.Equal(new[] { (50, TypeEventEnum.Normal) }, view.Shown);
-        Advance(run, 9000);
-        Assert.Single(view.Shown);
+        Assert.Equal(7200f, run.Game.EventController.TimeToNextEvent);
 
         run.Game.EventController.ApplyEffectEvent(Answer(On(Character1, (Health, 80))));
         EndAndCool(run);
-        Advance(run, 7100);
+        Advance(run, 7199);
         Assert.Single(view.Shown);
-        Advance(run, 100);
+        Advance(run, 1);
+
+        Assert.Equal((1, TypeEventEnum.Random), view.Shown[^1]);
+    }
+
+    [Fact]
+    public void A_countdown_spent_while_an_event_is_shown_stays_spent_and_fires_at_the_first_advance_after_the_cooling()
+    {
+        // An answer that takes three hours (a long tea by the road) spends a three-hour countdown.
+        var (run, view) = Start(10800f, Random(1), Normal(50, Character1, TypeStateGameEnum.None, 1, (Health, 20)));
+        using var _ = run;
+        Travel(run);
+        run.Needs.ChangeParameter(TypeCharactersEnum.Girl1, Health, -80, true);
+        run.Game.EventController.ApplyEffectEvent(Answer(On(Character1, (Health, 80), (Time, 10800))));
+        Assert.True(run.Game.EventController.TimeToNextEvent <= 0f);
+        Assert.Single(view.Shown);
+
+        run.Game.EventController.EndEvent();
+        Advance(run, 1);
+        Assert.Single(view.Shown);
+        run.Host.Run(ControllerEvents.CoolingSeconds + 0.1);
+        Assert.Single(view.Shown);
+        Advance(run, 1);
 
         Assert.Equal((1, TypeEventEnum.Random), view.Shown[^1]);
     }
@@ -102,6 +123,18 @@ public class EventRulesTests
         run.SetNeed(TypeCharactersEnum.Girl1, Health, health);
 
         Assert.Equal(qualifies ? 1 : 0, run.Game.EventController.Candidates(PeopleAndPet).Count);
+    }
+
+    [Theory]
+    [InlineData(Character1)]
+    [InlineData(People)]
+    [InlineData(Car)]
+    public void A_trigger_without_entries_always_holds(TypeGameEntityEnum who)
+    {
+        var (run, _) = Start(Normal(50, who, TypeStateGameEnum.None, 1));
+        using var __ = run;
+
+        Assert.Equal(who == People ? 2 : 1, run.Game.EventController.Candidates(who == Car ? Car : PeopleAndPet).Count);
     }
 
     [Theory]

@@ -2,6 +2,7 @@
 // earned on arrival and announced, a whole visit (a meal, petrol bought and used on the minibus, a good sold, a
 // hostel job, the album), and every city's place popups fitting their texts in both languages.
 using travelGame;
+using TravelGame.Engine.Input;
 using TravelGame.Engine.Hosting;
 using TravelGame.Tests.Screens;
 using Xunit;
@@ -11,6 +12,78 @@ namespace TravelGame.Tests.Flows;
 public class CityFlowTests
 {
     const int Porto = 2;
+
+    [Fact]
+    public void While_the_crew_works_the_map_offers_no_drive_and_says_why()
+    {
+        using var s = new CitySession();
+        TakeJob(s, TypePlaceEmum.Hostel);
+        Assert.True(s.Journey.WorkController.IsWorking);
+
+        foreach (var key in new[] { Key.Digit4, Key.Right, Key.Enter })
+        {
+            s.Host.PressKey(key);
+            s.Host.Run(0.6);
+        }
+        var info = s.Screen<ScreenPopupInfoCity>();
+
+        Assert.True(info.IsShowed);
+        Assert.True(info.nextButton.gameObject.activeInHierarchy);
+        Assert.False(info.nextButton.IsInteractable());
+        Assert.NotNull(s.Host.FindText("The crew is at work: the drive can start once the job is done."));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_a_jobs_details_over_a_place_gives_the_keys_back_to_the_button_that_opened_them(bool byKeyboard)
+    {
+        using var s = new CitySession();
+        s.Open(TypePlaceEmum.Hostel);
+        var place = s.Screen<ScreenPopupRest>();
+        var events = s.Host.Context.Events;
+        if (byKeyboard)
+        {
+            for (int i = 0; i < 20 && events.Focused != place.workButton; i++) s.Host.PressKey(Key.Tab);
+            Assert.Same(place.workButton, events.Focused);
+            s.Host.PressKey(Key.Enter);
+            s.Host.Run(0.4);
+        }
+        else s.Tap(place.workButton);
+        var info = s.Screen<ScreenInfoWork>();
+        Assert.True(info.IsShowed);
+        Assert.Same(info.startWorkButton, events.Focused);
+
+        s.Host.PressKey(Key.Escape);
+        s.Host.Run(0.4);
+        Assert.False(info.IsShowed);
+        Assert.True(place.IsShowed);
+        Assert.Same(place.workButton, events.Focused);
+
+        // Taking the job closes its details for the crew popup; leaving that comes back to the place's job button.
+        s.Host.PressKey(Key.Enter);
+        s.Host.Run(0.4);
+        s.Host.PressKey(Key.Enter);
+        s.Host.Run(0.4);
+        var crew = s.Screen<ScreenSelectCharacterWork>();
+        Assert.True(crew.IsShowed);
+        s.Host.PressKey(Key.Escape);
+        s.Host.Run(0.4);
+        Assert.False(crew.IsShowed);
+        Assert.Same(place.workButton, events.Focused);
+
+        // A message over the place (a dish the crew cannot pay for) gives the keys back to the dish.
+        s.SetMoney(0);
+        var dish = place.currentProducts.First(p => p.cost > 0);
+        events.SetFocus(dish.buyButton);
+        s.Host.PressKey(Key.Enter);
+        s.Host.Run(0.4);
+        Assert.True(s.Screen<ScreenMessage>().IsShowed);
+        s.Host.PressKey(Key.Escape);
+        s.Host.Run(0.4);
+        Assert.False(s.Screen<ScreenMessage>().IsShowed);
+        Assert.Same(dish.buyButton, events.Focused);
+    }
 
     static void TakeJob(CitySession s, TypePlaceEmum place)
     {
@@ -54,7 +127,7 @@ public class CityFlowTests
         Assert.True(s.Host.RunUntil(() => !s.Journey.WorkController.IsWorking, job.timerWork + 3));
         s.Host.Run(0.2);
         Assert.False(s.City.Work.IsShown);
-        Assert.Equal(money + Work.RoundPay(52f * s.Here.ExchangeRateIndex), s.Money);
+        Assert.Equal(money + Dollars.Rounded(52 * Dollars.Exact(s.Here.ExchangeRateIndex)), s.Money);
         Assert.True(s.Journey.TimeController.CurrentTime - clock >= TimeSpan.FromSeconds(job.timeGameWork));
         Assert.Equal(energy - 16f, s.Crew.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy), 1);
     }
@@ -145,7 +218,7 @@ public class CityFlowTests
         money = s.Money;
         TakeJob(s, TypePlaceEmum.Hostel);
         Assert.True(s.Host.RunUntil(() => !s.Journey.WorkController.IsWorking, 20));
-        Assert.Equal(money + Work.RoundPay(52f * s.Here.ExchangeRateIndex), s.Money);
+        Assert.Equal(money + Dollars.Rounded(52 * Dollars.Exact(s.Here.ExchangeRateIndex)), s.Money);
 
         // The album holds the city's souvenir.
         s.Crew.Tab(MainScreenType.Collection);

@@ -2,6 +2,7 @@
 // a good and dragging it onto a card, throwing a good away, refuelling by dragging a can onto the minibus, the keys,
 // and every text fitting its panel in both languages at the usual window sizes.
 using travelGame;
+using TravelGame.Engine.Scenes;
 using TravelGame.Engine.Input;
 using TravelGame.Tests.Screens;
 using Xunit;
@@ -108,7 +109,7 @@ public class CrewFlowTests
     }
 
     [Fact]
-    public void The_keys_reach_a_good_open_its_popup_and_close_it()
+    public void The_keys_reach_a_good_open_its_popup_and_closing_it_gives_them_back_to_the_good()
     {
         using var s = new CrewSession();
         var crew = s.Screen<ScreenCharacters>();
@@ -126,6 +127,7 @@ public class CrewFlowTests
         s.Host.Run(0.4);
         Assert.False(popup.IsShowed);
         Assert.Equal(1, s.Count(Coffee));
+        Assert.Same(coffee, s.Host.Context.Events.Focused);
     }
 
     [Theory]
@@ -154,6 +156,74 @@ public class CrewFlowTests
         Assert.Equal(held - 1, s.Count(good));
         Assert.Equal(good == PetFood ? 70f : 60f, s.Need(who, TypeParameterEnum.Hunger), 3);
         Assert.Equal(good == PetFood ? fed + 1 : fed, FedCat(s));
+    }
+
+    [Theory]
+    [InlineData(Petrol, true)]
+    [InlineData(RepairKit, true)]
+    [InlineData(Chocolate, false)]
+    [InlineData(PetFood, false)]
+    public void A_good_that_would_change_nothing_shows_no_need_over_its_target_and_dropped_there_is_refused_and_kept(InventoryObjectEnum type, bool onCar)
+    {
+        using var s = new CrewSession();
+        var car = s.Journey.CarController;
+        // A full tank and a sound minibus; a girl and the cat who want for nothing the good gives.
+        car.ChangeParameter(TypeParameterEnum.Fuel, car.CurrentCar.MaxFuel);
+        car.ChangeParameter(TypeParameterEnum.HealthCar, car.CurrentCar.MaxHealthCar);
+        foreach (var need in new[] { TypeParameterEnum.Happy, TypeParameterEnum.Hunger, TypeParameterEnum.Energy, TypeParameterEnum.Health })
+        {
+            s.SetNeed(TypeCharactersEnum.Girl1, need, 100);
+            s.SetNeed(TypeCharactersEnum.Cat, need, 100);
+        }
+        if (s.Count(type) == 0) s.Inventory.AddObject(type);
+        if (onCar) s.Tab(MainScreenType.Car);
+        s.Host.Run(0.3);
+        GoodsShelf shelf = onCar ? s.Screen<ScreenCarInfo>().Shelf : s.Screen<ScreenCharacters>().Shelf;
+        Component target = onCar ? s.Screen<ScreenCarInfo>().selectCar : type == PetFood ? s.Screen<ScreenCharacters>().petInfo : s.Screen<ScreenCharacters>().girlOneInfo;
+        var frame = onCar ? s.Screen<ScreenCarInfo>().selectCar.frame! : ((CharacterInfoUi)target).selectCharacter!.frame!;
+        int held = s.Count(type);
+        float fuel = car.GetValueParameter(TypeParameterEnum.Fuel), condition = car.GetValueParameter(TypeParameterEnum.HealthCar);
+        var good = s.Good(shelf, type);
+
+        s.HoldAndDrag(good, target, () =>
+        {
+            Assert.True(frame.noUseImage.activeSelf);
+            Assert.False(frame.selectImage.activeSelf);
+            Assert.False(frame.failSelectImage.activeSelf);
+            Assert.NotNull(s.Host.FindText("No need now"));
+        });
+        s.Host.Run(0.4);
+
+        var message = s.Screen<ScreenMessage>();
+        Assert.True(message.IsShowed);
+        Assert.StartsWith("No use now: ", message.MessageText);
+        Assert.Equal(held, s.Count(type));
+        Assert.True(good.IsHome);
+        Assert.Equal((fuel, condition), (car.GetValueParameter(TypeParameterEnum.Fuel), car.GetValueParameter(TypeParameterEnum.HealthCar)));
+        Assert.Equal(100f, s.Need(type == PetFood ? TypeCharactersEnum.Cat : TypeCharactersEnum.Girl1, TypeParameterEnum.Hunger));
+        Assert.False(frame.noUseImage.activeSelf);
+    }
+
+    [Fact]
+    public void A_fuel_can_chosen_for_a_full_tank_in_its_popup_is_refused_with_the_popup_left_open_and_the_can_kept()
+    {
+        using var s = new CrewSession();
+        var car = s.Journey.CarController;
+        car.ChangeParameter(TypeParameterEnum.Fuel, car.CurrentCar.MaxFuel);
+        s.Tab(MainScreenType.Car);
+        var screen = s.Screen<ScreenCarInfo>();
+        int held = s.Count(Petrol);
+        s.Host.Tap(s.Good(screen.Shelf, Petrol));
+        s.Host.Run(0.4);
+        var popup = s.Screen<ScreenInventoryObjectPopup>();
+
+        s.Host.Tap(popup.UseButtons.Single());
+        s.Host.Run(0.4);
+
+        Assert.Equal("No use now: Jerrycan of petrol would change nothing.", s.Screen<ScreenMessage>().MessageText);
+        Assert.True(popup.IsShowed);
+        Assert.Equal(held, s.Count(Petrol));
+        Assert.Equal(car.CurrentCar.MaxFuel, car.GetValueParameter(TypeParameterEnum.Fuel));
     }
 
     [Fact]

@@ -121,6 +121,42 @@ public class EventFlowTests
         Assert.True(play.Events.CanEvent);
     }
 
+    [Theory]
+    [InlineData(-0.3)]
+    [InlineData(0.05)]
+    public void Escape_pressed_before_a_road_event_had_fully_appeared_answers_nothing_and_a_fresh_press_takes_the_first_answer(double downAt)
+    {
+        using var play = new Play();
+        play.SetOff();
+        play.Host.Run(0.5);
+        var input = play.Host.Context.Input;
+        // Escape goes down on the map (or while the popup is still coming in) and is let go once it is in full view.
+        if (downAt < 0)
+        {
+            input.SetKey(Key.Escape, true);
+            play.Host.Run(-downAt);
+        }
+        play.Events.StartEvent();
+        Assert.True(play.Popup.IsShowed);
+        if (downAt >= 0)
+        {
+            play.Host.Run(downAt);
+            input.SetKey(Key.Escape, true);
+        }
+        play.Host.Run(0.6);
+        input.SetKey(Key.Escape, false);
+        play.Host.Run(0.4);
+
+        Assert.True(play.Popup.IsShowed);
+        Assert.False(play.Popup.IsOutcomeShown);
+        Assert.False(play.Screen<ScreenMessageExit>().IsShowed);
+        Assert.Equal(StateGameEnum.Event, GameManager.Instance.CurrentStateGame);
+
+        play.Key(Key.Escape);
+        Assert.True(play.Popup.IsOutcomeShown);
+        Assert.Same(play.Events.CurrentEvent!.actionOne, play.Popup.ShownAnswer);
+    }
+
     // Sets both girls' happiness to nothing until the ending it calls for is the event shown (others it calls for
     // first get their first answer with Escape).
     static EventInfoNormal LoseHappiness(Play play)
@@ -227,6 +263,32 @@ public class EventFlowTests
         var finish = play.Analytics().Single(e => e.name == "FINISH_GAME").properties;
         Assert.Equal("FailHappy", finish.GetProperty("TYPE_FINISH").GetString());
         Assert.True(finish.GetProperty("NEW_GAME").GetBoolean());
+    }
+
+    [Fact]
+    public void The_ending_question_after_a_road_event_whose_answer_was_refused_offers_both_ways_on()
+    {
+        using var play = new Play();
+        // A road event whose second answer costs more than the crew has: that answer is greyed, with its reason.
+        var costly = play.Events.RandomEvents.First(e => e.actionTwo.MoneyChange < 0);
+        DataManager.Instance.SpendMoney(DataManager.Instance.Money);
+        play.Events.StartEvent(costly.IdEvent, TypeEventEnum.Random);
+        play.Host.Run(0.5);
+        Assert.False(play.Popup.actionTwoButton.interactable);
+        Assert.True(play.Popup.IsNoteShown);
+        play.Tap(play.Popup.actionOneButton);
+        play.Tap(play.Popup.outcomeButton, 1.0);
+        Assert.False(play.Popup.IsShowed);
+
+        play.Journey.TargetTravelController.CheckGlobalTarget();
+        Assert.True(play.Host.RunUntil(() => play.Popup.IsShowed, 3));
+        play.Host.Run(0.4);
+
+        Assert.True(play.Popup.actionOneButton.interactable);
+        Assert.True(play.Popup.actionTwoButton.interactable);
+        Assert.False(play.Popup.IsNoteShown);
+        play.Tap(play.Popup.actionTwoButton);
+        Assert.True(play.Screen<ScreenJourneySummary>().IsShowed);
     }
 
     [Theory]

@@ -30,6 +30,6 @@ public class JobAcrossJourneysFlowTests
         Assert.True(s.Host.RunUntil(() => !s.Journey.WorkController.IsWorking, job.timerWork + 3));
         s.Host.Run(0.2);
 
-        Assert.Equal(money + Work.RoundPay(52f * s.Here.ExchangeRateIndex), s.Money);
+        Assert.Equal(money + Dollars.Rounded(52 * Dollars.Exact(s.Here.ExchangeRateIndex)), s.Money);
     }
 }

@@ -66,6 +66,8 @@ public class JourneyFlowTests
 
         void AnswerWithEscape(ScreenEvent events)
         {
+            // The player sees the question come in before answering it: a key pressed while it appears answers nothing.
+            Host.Run(0.3);
             Host.PressKey(TravelGame.Engine.Input.Key.Escape);
             Host.Run(0.3);
             Assert.True(events.IsOutcomeShown);

@@ -53,7 +53,46 @@ public class StreetGamesFlowTests
         public void Dispose() => game.Dispose();
     }
 
+    // What the n-th hit adds to the whole dollars paid: "+1$", "+2$", or nothing.
+    static string GainOf(MiniGameGuitar level, int hit)
+    {
+        decimal each = level.GetReward() / hit;
+        int added = (int)decimal.Truncate(each * hit) - (int)decimal.Truncate(each * (hit - 1));
+        return added > 0 ? $"+{added}$" : "";
+    }
+
     static readonly Key[][] LaneKeys = { new[] { Key.Left, Key.A }, new[] { Key.Down, Key.S }, new[] { Key.Right, Key.D } };
+
+    [Fact]
+    public void Losing_the_window_on_the_opening_card_ends_nothing_and_a_second_game_asked_for_meanwhile_is_refused_with_a_reason()
+    {
+        using var s = new Street();
+        s.StartStreetJob(TypeWorkEnum.InStreetGuitar, TypeCharactersEnum.Girl1);
+        var screen = s.Screen<ScreenMiniGameGuitar>();
+        Assert.True(screen.IsShowed && screen.IsIntroShown);
+
+        s.Host.Context.Input.Focused = false;
+        s.Host.Run(1.0);
+        s.Host.Context.Input.Focused = true;
+        s.Host.Run(0.3);
+
+        Assert.True(screen.IsShowed && screen.IsIntroShown);
+        Assert.Equal(ControllerMiniGame.RunState.Playing, s.MiniGames.State);
+        Assert.False(s.Screen<ScreenEndMiniGameGuitar>().IsShowed);
+
+        // Another street game asked for while this one is open does not start, and the player is told why.
+        Assert.False(s.MiniGames.StartMiniGame(TypeMiniGameEnum.Painting, MiniGameEnum.Painting01));
+        s.Host.Run(0.4);
+        Assert.Equal("A street game is still under way: finish it first.", s.Screen<ScreenMessage>().MessageText);
+        Assert.True(s.Screen<ScreenMessage>().IsShowed);
+        s.Host.PressKey(Key.Escape);
+        s.Host.Run(0.4);
+
+        // The card still starts the run.
+        s.Host.Tap(screen.StartButton);
+        s.Host.Run(0.4);
+        Assert.False(screen.IsIntroShown);
+    }
 
     [Fact]
     public void A_busking_run_played_with_the_lane_keys_and_a_click_pays_the_hits_and_tires_the_guitarist()
@@ -83,9 +122,13 @@ public class StreetGamesFlowTests
         Assert.Contains(first, screen.Points);
         Assert.Equal(0f, level.CountSuccessfulClick);
         first.Y = ScreenMiniGameGuitar.HitY + 10f;
+        var firstLane = first.Lane!;
         first.PointerDown();
         Assert.DoesNotContain(first, screen.Points);
         Assert.Equal(1f, level.CountSuccessfulClick);
+        // The splash shows the whole dollars the hit added to what is paid, never a fraction of one.
+        Assert.Equal(GainOf(level, 1), firstLane.Splash.Gain.text);
+        Assert.DoesNotContain(".", firstLane.Splash.Gain.text);
 
         bool clicked = false;
         int missed = 0;

@@ -53,7 +53,7 @@ public class VideoOfferFlowTests
     {
         using var s = WithVideo();
         DataManager.Instance.SpendMoney(DataManager.Instance.Money);
-        CityMessages.NoMoney(30, 30);
+        CityMessages.NoMoney(30);
         s.Host.Run(0.4);
         s.Host.Tap(s.Screen<ScreenMessage>().ConfirmButton);
         s.Host.Run(0.2);

@@ -25,6 +25,22 @@ public class AchievementsControllerTests
         },
     };
 
+    [Theory]
+    [InlineData("DriveKm1000", true)]
+    [InlineData("VisitSight20", true)]
+    [InlineData("VisitCity20", false)]
+    [InlineData("driveKm1000", false)]
+    [InlineData("6", false)]
+    [InlineData("DriveKm1000, VisitSight10", false)]
+    [InlineData(" DriveKm1000", false)]
+    [InlineData("", false)]
+    public void An_achievement_is_found_by_its_member_name_only(string id, bool found)
+    {
+        Assert.Equal(AchievementNames.DriveKm1000, (AchievementNames)6);
+        Assert.Equal(found, Table().TryGetValue(id, out var info));
+        Assert.Equal(found ? id : null, info?.Id.ToString());
+    }
+
     /// <summary>The controller as the start-up makes it: Init with the table, then its first frame.</summary>
     internal static AchievementsController StartController(HeadlessHost host, IAchievementGlobalEarnedListener? listener = null)
     {

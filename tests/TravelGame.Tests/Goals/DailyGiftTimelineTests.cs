@@ -137,5 +137,22 @@ public sealed class DailyGiftTimelineTests : IDisposable
         Assert.Equal(expected, DailyRewardManager.Choose(pool, r).type);
     }
 
+    [Theory]
+    [InlineData(0.0f)]
+    [InlineData(0.5f)]
+    [InlineData(1.0f)]
+    public void A_pool_whose_weights_are_all_zero_gives_its_last_gift(float r)
+    {
+        var pool = new[]
+        {
+            new DailyBonusInfo(InventoryObjectEnum.Food, 0, 0, 1),
+            new DailyBonusInfo(InventoryObjectEnum.Coffee, 0, 0, 1),
+            new DailyBonusInfo(InventoryObjectEnum.None, 0, 0, 10),
+        };
+        var gift = DailyRewardManager.Choose(pool, r);
+        Assert.Equal(InventoryObjectEnum.None, gift.type);
+        Assert.Equal(10, gift.count);
+    }
+
     public void Dispose() => folder.Dispose();
 }

@@ -25,6 +25,6 @@ public class CityWorkTests
         run.Host.Run(1.0);
         Assert.False(works.IsWorking);
         Assert.Equal(clock.AddSeconds(job.timeGameWork), run.Game.TimeController.CurrentTime);
-        Assert.Equal(money + Work.RoundPay(10f * run.City(Fixture.Lisbon).infoPoint.ExchangeRateIndex), run.Data.Money);
+        Assert.Equal(money + Dollars.Rounded(10 * Dollars.Exact(run.City(Fixture.Lisbon).infoPoint.ExchangeRateIndex)), run.Data.Money);
     }
 }

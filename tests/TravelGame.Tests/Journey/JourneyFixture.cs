@@ -237,8 +237,17 @@ sealed class Probe : IConditionParameterListener, IConditionCarParameterListener
 
     public void AchievementsEarned(List<int> achEarned) => Collections.Add(achEarned.ToList());
 
-    public void ShowNotification(Notification notice, IReadOnlyList<ParameterDifference> differences, NotificationConfig config) =>
-        Notices.Add((notice, differences.ToList()));
+    public bool Init(NotificationPeople notice, NotificationConfig config) => Record(notice);
+
+    public bool Init(NotificationCar notice, NotificationConfig config) => Record(notice);
+
+    bool Record(Notification notice)
+    {
+        var differences = new List<ParameterDifference>();
+        if (!notice.Differences(differences)) return false;
+        Notices.Add((notice, differences));
+        return true;
+    }
 
     public void ShowTargetNotice(Character owner, TargetInfo target, string title, string description) =>
         TargetNotices.Add((owner.Info.typeCharacters, target.IdTarget));

@@ -77,16 +77,16 @@ public class GuitarRulesTests
 
     [Theory]
     // Reward per hit, the city's rate, hits: the money earned and what the end screen pays (whole dollars, cut).
-    [InlineData(2f, Fixture.Madrid, 7, 21f, 21)]
-    [InlineData(2.3f, Fixture.Lisbon, 9, 20.7f, 20)]
-    public void Hits_earn_the_reward_at_the_citys_rate(float reward, int city, int hits, float earned, int paid)
+    [InlineData(2f, Fixture.Madrid, 7, 21.0, 21)]
+    [InlineData(2.3f, Fixture.Lisbon, 9, 20.7, 20)]
+    public void Hits_earn_the_reward_at_the_citys_rate(float reward, int city, int hits, double earned, int paid)
     {
         using var run = JourneyRun.Start(save: AtCity(city));
         var g = new MiniGameGuitar { Reward = reward };
         for (int i = 0; i < hits; i++) g.AddReward();
-        Assert.Equal(earned, g.GetReward(), 3);
+        Assert.Equal((decimal)earned, g.GetReward());
         Assert.Equal(hits, g.CountSuccessfulClick);
-        Assert.Equal(paid, MiniGameEndPanel.Truncate(g.GetReward()));
+        Assert.Equal(paid, Dollars.Truncated(g.GetReward()));
     }
 
     static GameData AtCity(int city)

@@ -66,7 +66,7 @@ public class CityScreensTests
         info.Init(job);
         Assert.Equal(4, info.parameters.Count(p => p.panelTransform.gameObject.activeSelf));
         // The offer shows what the job will pay: 52 at Lisbon's 1.05 pays 55 (54.6 rounded), not 54.
-        Assert.Equal($"+{Work.RoundPay(52 * s.Here.ExchangeRateIndex)}$", info.priceText.text);
+        Assert.Equal($"+{Dollars.Rounded(52 * Dollars.Exact(s.Here.ExchangeRateIndex))}$", info.priceText.text);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public class CityScreensTests
         using var s = new CitySession();
         s.SetMoney(500);
         var good = s.Crew.Inventory.GetInfoObject(type)!;
-        int buy = (int)MathF.Round(good.Cost * s.Here.ExchangeRateIndex, MidpointRounding.ToEven);
+        int buy = (int)decimal.Round(good.Cost * (decimal)s.Here.ExchangeRateIndex, MidpointRounding.ToEven);
         Assert.True(buy >= good.Cost, "buying may never be cheaper than selling");
         s.Open(TypePlaceEmum.Market);
         var market = s.Screen<ScreenPopupMark>();
@@ -203,6 +203,46 @@ public class CityScreensTests
         Assert.Equal(500 - buy + good.Cost, s.Money);
         Assert.Equal(held, s.Crew.Count(type));
         Assert.Equal(inStock, s.Crew.Inventory.InventoryCityList.Count(g => g.InventoryObjectType == type));
+    }
+
+    static InventoryObjectEnum?[] Kinds(ScreenPopupMark market) =>
+        market.inventoryObjects.Select(c => c.IsFull() ? c.currentInventoryObject!.CurrentInventoryObject!.InventoryObjectType : (InventoryObjectEnum?)null).ToArray();
+
+    [Theory]
+    [InlineData(3, InventoryObjectEnum.Petrol)]
+    [InlineData(1, InventoryObjectEnum.Food)]
+    [InlineData(2, InventoryObjectEnum.Food)]
+    public void A_trade_leaves_the_goods_where_they_are_and_the_cells_close_up_when_the_market_opens_again(int cell, InventoryObjectEnum secondClick)
+    {
+        using var s = new CitySession();
+        s.SetMoney(999);
+        var inventory = s.Crew.Inventory;
+        inventory.ClearObjectInCity();
+        foreach (var type in new[] { InventoryObjectEnum.Food, InventoryObjectEnum.Food, InventoryObjectEnum.Food, InventoryObjectEnum.Coffee, InventoryObjectEnum.Petrol, InventoryObjectEnum.Petrol })
+            inventory.AddObjectInCity(type);
+        s.Open(TypePlaceEmum.Market);
+        var market = s.Screen<ScreenPopupMark>();
+        var trade = s.Screen<ScreenItemBuySellPopup>();
+        InventoryObjectEnum? F = InventoryObjectEnum.Food, C = InventoryObjectEnum.Coffee, P = InventoryObjectEnum.Petrol;
+        Assert.Equal(new[] { F, F, F, C, P, P }, Kinds(market).Take(6));
+
+        // The only coffee (bought out: its cell stays empty) or a sandwich among three (sandwiches stay under the pointer,
+        // the last other sandwich cell empties).
+        s.Tap(market.inventoryObjects[cell].currentInventoryObject!);
+        s.Tap(trade.buyOrSellButton);
+
+        var expected = cell == 3 ? new[] { F, F, F, null, P, P } : cell == 2 ? new[] { F, null, F, C, P, P } : new[] { F, F, null, C, P, P };
+        Assert.Equal(expected, Kinds(market).Take(6));
+        // A second click where the player clicked (or on the next good, where the coffee was bought out) opens the good
+        // that was there before.
+        s.Tap(market.inventoryObjects[cell == 3 ? 4 : cell].currentInventoryObject!);
+        Assert.True(trade.IsShowed);
+        Assert.Equal(secondClick, trade.currentObject!.InventoryObjectType);
+        s.Tap(trade.closeButton);
+
+        s.Tap(market.closeButton);
+        s.Open(TypePlaceEmum.Market);
+        Assert.Equal(expected.Where(t => t != null).Append(null), Kinds(market).Take(6));
     }
 
     [Theory]

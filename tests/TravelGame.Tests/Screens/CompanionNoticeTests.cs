@@ -131,4 +131,47 @@ public class CompanionNoticeTests
         Assert.Null(queue.CurrentNotification);
         Assert.False(notice.IsShowed);
     }
+    [Theory]
+    [InlineData("undone")]
+    [InlineData("moved on")]
+    public void A_notice_that_waited_behind_a_popup_tells_the_state_as_it_is_when_it_comes_back(string meanwhile)
+    {
+        using var s = new CrewSession();
+        var queue = s.Journey.NotificationController;
+        var config = s.Journey.notificationConfig;
+        var notice = s.Screen<ScreenNotificationStateParameters>();
+        var (open, close) = Blocker(s, "message");
+        float happy = s.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy);
+        queue.SetNotificationPeople(TypeCharactersEnum.Girl1, s.Needs.GetValueParameter(TypeCharactersEnum.Girl1));
+        s.SetNeed(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy, happy - 10);
+        open();
+        s.Host.Run(0.3);
+        queue.ShowNotification();
+        s.Host.Run(2);
+        Assert.True(notice.IsWaiting);
+
+        // While it waits: the loss is made good again, or she loses more and a later notice about her waits too.
+        if (meanwhile == "undone") s.SetNeed(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy, happy);
+        else
+        {
+            queue.SetNotificationPeople(TypeCharactersEnum.Girl1, s.Needs.GetValueParameter(TypeCharactersEnum.Girl1));
+            s.SetNeed(TypeCharactersEnum.Girl1, TypeParameterEnum.Happy, happy - 25);
+            s.SetNeed(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy, s.Need(TypeCharactersEnum.Girl1, TypeParameterEnum.Energy) - 5);
+        }
+        close();
+        s.Host.Run(0.5 + config.timeShow);
+
+        if (meanwhile == "undone")
+        {
+            Assert.Null(queue.CurrentNotification);
+            Assert.Equal(notice.hidePosition.X, notice.Panel.AnchoredPosition.X, 2);
+            return;
+        }
+        Assert.Equal(notice.defaultPosition.Y, notice.Panel.AnchoredPosition.X, 2);
+        Assert.Equal("\u221225 happiness, \u22125 energy", notice.ChangesText.DisplayedText);
+        Assert.Empty(queue.WaitingNotifications);
+        s.Host.Run(config.timeDisplay + config.timeHide + 0.2);
+        Assert.Null(queue.CurrentNotification);
+        Assert.False(notice.IsShowed);
+    }
 }

@@ -187,6 +187,8 @@ public class SettingsTests
 
             Assert.False(settings.privatePolicyButton.IsInteractable());
             Assert.False(settings.moreGameButton.IsInteractable());
+            // A button that is off says why.
+            Assert.Equal("More games (not available)", settings.moreGameButton.GetComponentInChildren<Text>(true)!.text);
             Assert.True(game.Host.Log.Contains("the privacy policy button is off"));
             Assert.True(game.Host.Log.Contains("the more games button is off"));
             Assert.True(settings.rateUsButton.IsInteractable());

@@ -23,6 +23,23 @@ public class RateUsTests
     }
 
     [Fact]
+    public void Rate_is_off_until_stars_are_chosen_and_says_so_meanwhile()
+    {
+        using var s = new CrewSession();
+        var rate = s.Screen<ScreenRateUs>();
+        RateUsDialog.RequestReview();
+        s.Host.Run(0.4);
+        Assert.False(rate.rateButton.IsInteractable());
+        Assert.NotNull(s.Host.FindText("Choose the stars first."));
+
+        s.Host.Tap(rate.stars.buttons[3]);
+        s.Host.Run(0.2);
+
+        Assert.True(rate.rateButton.IsInteractable());
+        Assert.Null(s.Host.FindText("Choose the stars first."));
+    }
+
+    [Fact]
     public void After_not_now_it_waits_some_days_and_after_a_rating_it_never_asks_again()
     {
         using var s = new CrewSession();

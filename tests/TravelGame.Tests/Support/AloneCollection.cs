@@ -3,8 +3,9 @@ using Xunit;
 namespace TravelGame.Tests;
 
 /// <summary>
-/// Tests that count a thread's allocations: they run one at a time with nothing beside them, since another test's
-/// garbage collections make the runtime rebuild its tables on whatever thread runs next.
+/// Tests that must have the process to themselves: they count a thread's allocations (another test's garbage
+/// collections make the runtime rebuild its tables on whatever thread runs next) or the games running in it. They run
+/// one at a time after the rest.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class AloneCollection

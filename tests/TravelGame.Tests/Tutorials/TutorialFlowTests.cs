@@ -187,14 +187,21 @@ public class TutorialFlowTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    // A journey past the tutorial, free for tips of a test's own. The daily gift that follows a skip goes first (a tip
+    // waits for a popup that asks something), so it is closed.
+    static TutorialSession SkippedAndGiftClosed()
+    {
+        var s = new TutorialSession();
+        s.Game.SkipTutorial();
+        s.PressKey(Key.Escape);
+        s.Host.Run(0.5);
+        return s;
+    }
+
     [Fact]
     public void A_bubble_anchored_bottom_right_at_minus_20_30_has_its_corner_20_left_of_and_30_above_the_corner_of_the_screen()
     {
-        using var s = new TutorialSession();
-        s.Game.SkipTutorial();
-        // The daily gift that follows a skip goes first: a tip waits for a popup that asks something.
-        s.PressKey(Key.Escape);
-        s.Host.Run(0.5);
+        using var s = SkippedAndGiftClosed();
         var record = new AddSituationalTips
         {
             IdSituationalTip = 42, message = "Tip_Map", achorType = AnchorTipType.BottomRight, anchoredPosition = new System.Numerics.Vector2(-20, 30),
@@ -213,6 +220,30 @@ public class TutorialFlowTests
         s.Host.Run(0.5);
         Assert.True(ended);
         Assert.False(Tips.IsBusy);
+    }
+
+    [Fact]
+    public void A_tip_that_pauses_stops_the_clock_until_it_closes_and_every_later_tip_sets_normal_speed_when_it_closes()
+    {
+        using var s = SkippedAndGiftClosed();
+        Tips.ShowTip(new AddSituationalTips { IdSituationalTip = 40, message = "Tip_Map", isNeedPause = true }, null, null);
+        Assert.True(s.Host.RunUntil(() => Tips.ShownId == 40, 5));
+        Assert.Equal(0f, Time.timeScale);
+        s.PressKey(Key.Escape);
+        s.Host.Run(0.5);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(Tips.isSetedPause);
+
+        // Something slowed the game since; a tip that does not pause still brings back normal speed.
+        Time.timeScale = 0.5f;
+        Tips.ShowTip(new AddSituationalTips { IdSituationalTip = 41, message = "Tip_Map" }, null, null);
+        Assert.True(s.Host.RunUntil(() => Tips.ShownId == 41, 5));
+        Assert.Equal(0.5f, Time.timeScale);
+        s.PressKey(Key.Escape);
+        s.Host.Run(0.5);
+
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(Tips.isSetedPause);
     }
 
     static class Global

@@ -150,7 +150,23 @@ namespace travelGame
         public int CurrentValue;
         public ArtRef iconSprite = ArtRef.None;
 
-        public TargetInfo Copy() => (TargetInfo)MemberwiseClone();
+        public TargetInfo() { }
+
+        /// <summary>A target given out in play: every field but the limit, which is 1 (the first visit earns it).</summary>
+        public TargetInfo(string nameTargetEditor, int IdTarget, TypeTargetEnum typeTarget, int IdPoint, string nameTarget, string TitleKey,
+            string DescriptionKey, int CurrentValue, ArtRef iconSprite)
+        {
+            this.nameTargetEditor = nameTargetEditor;
+            this.IdTarget = IdTarget;
+            this.typeTarget = typeTarget;
+            this.IdPoint = IdPoint;
+            this.nameTarget = nameTarget;
+            Limit = 1;
+            this.TitleKey = TitleKey;
+            this.DescriptionKey = DescriptionKey;
+            this.CurrentValue = CurrentValue;
+            this.iconSprite = iconSprite;
+        }
 
         public void Write(Utf8JsonWriter w)
         {

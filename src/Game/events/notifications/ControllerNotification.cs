@@ -1,6 +1,5 @@
 // The queue of the crew's remarks on what just changed them or the car: callers hand in a snapshot before a change
 // and later ask to show; the oldest snapshot whose values moved goes to the notice panel, one at a time.
-using Serilog;
 using global::TravelGame.Engine.Scenes;
 
 namespace travelGame
@@ -12,7 +11,6 @@ namespace travelGame
         Notification? currentNotification;
         float currentTimer;
         INotificationView? view;
-        readonly List<ParameterDifference> differences = new();
 
         public Notification? CurrentNotification => currentNotification;
         public IReadOnlyList<Notification> WaitingNotifications => currentNotifications;
@@ -64,13 +62,29 @@ namespace travelGame
                 var next = currentNotifications[0];
                 currentNotifications.RemoveAt(0);
                 currentNotification = next;
-                if (CollectDifferences(next) && view != null)
+                bool shown = view != null && next switch
                 {
-                    view.ShowNotification(next, differences, notificationConfig);
-                    return;
-                }
+                    NotificationPeople p => view.Init(p, notificationConfig),
+                    NotificationCar c => view.Init(c, notificationConfig),
+                    _ => false,
+                };
+                if (shown) return;
                 currentNotification = null;
             }
+        }
+
+        /// <summary>
+        /// The notice on screen is told afresh from its older snapshot, which takes in what a waiting notice about the
+        /// same girl, cat or car would say: that one is dropped.
+        /// </summary>
+        public void MergeWaitingInto(Notification shown)
+        {
+            currentNotifications.RemoveAll(n => n switch
+            {
+                NotificationPeople p => shown is NotificationPeople s && s.character == p.character,
+                NotificationCar => shown is NotificationCar,
+                _ => false,
+            });
         }
 
         /// <summary>The panel has slid out: the next notice follows.</summary>
@@ -91,31 +105,5 @@ namespace travelGame
             currentTimer -= (float)Math.Abs((newTime - oldTime).TotalSeconds);
             if (currentTimer <= 0f) ShowNotification();
         }
-
-        bool CollectDifferences(Notification notice)
-        {
-            differences.Clear();
-            var game = TravelGame.Instance;
-            switch (notice)
-            {
-                case NotificationPeople p:
-                    var needs = game.CharacterParametersController;
-                    foreach (var before in p.characterParameters)
-                        Add(before.typeParameter, needs.GetValueParameter(p.character, before.typeParameter) - before.valueParameter);
-                    break;
-                case NotificationCar c:
-                    var car = game.CarController;
-                    Add(TypeParameterEnum.Fuel, car.GetValueParameter(TypeParameterEnum.Fuel) - c.carParameter.DefaultFuel);
-                    Add(TypeParameterEnum.HealthCar, car.GetValueParameter(TypeParameterEnum.HealthCar) - c.carParameter.DefaultHealthCar);
-                    break;
-            }
-            bool any = false;
-            foreach (var d in differences) any |= d.Difference != 0;
-            if (any && view == null) Log.Information("A companion notice is dropped: no notice panel is set up");
-            return any;
-        }
-
-        void Add(TypeParameterEnum type, float difference) =>
-            differences.Add(new ParameterDifference(type, (int)MathF.Round(difference, MidpointRounding.ToEven)));
     }
 }

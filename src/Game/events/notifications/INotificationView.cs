@@ -4,11 +4,11 @@ namespace travelGame
 {
     public interface INotificationView
     {
-        /// <summary>
-        /// Shows one notice: the car form for a NotificationCar, the character form for a NotificationPeople, with
-        /// the difference of every value since the snapshot (at least one is not zero). The list is reused: copy what
-        /// must outlive the call.
-        /// </summary>
-        void ShowNotification(Notification notice, IReadOnlyList<ParameterDifference> differences, NotificationConfig config);
+        /// <summary>Compares the snapshot of a girl or the cat with her needs now; true when something moved and the
+        /// panel is showing it, false when the notice has nothing to show.</summary>
+        bool Init(NotificationPeople notice, NotificationConfig config);
+
+        /// <summary>The same for the car's fuel and condition.</summary>
+        bool Init(NotificationCar notice, NotificationConfig config);
     }
 }

@@ -7,6 +7,17 @@ namespace travelGame
         public readonly TypeGameEntityEnum TypeGameEntity;
 
         protected Notification(TypeGameEntityEnum typeGameEntity) => TypeGameEntity = typeGameEntity;
+
+        /// <summary>Fills the list with how much every value moved since the snapshot; true when one moved by a whole unit.</summary>
+        public abstract bool Differences(List<ParameterDifference> into);
+
+        // Whole numbers, halves to even, as every change of a need is shown.
+        protected static bool Add(List<ParameterDifference> into, TypeParameterEnum type, float difference)
+        {
+            int whole = float.IsFinite(difference) ? (int)MathF.Round(difference, MidpointRounding.ToEven) : 0;
+            into.Add(new ParameterDifference(type, whole));
+            return whole != 0;
+        }
     }
 
     public sealed class NotificationPeople : Notification
@@ -19,6 +30,16 @@ namespace travelGame
         {
             this.character = character;
             this.characterParameters = Copy(characterParameters);
+        }
+
+        public override bool Differences(List<ParameterDifference> into)
+        {
+            into.Clear();
+            var needs = TravelGame.Instance.CharacterParametersController;
+            bool moved = false;
+            foreach (var before in characterParameters)
+                moved |= Add(into, before.typeParameter, needs.GetValueParameter(character, before.typeParameter) - before.valueParameter);
+            return moved;
         }
 
         /// <summary>Copies, so later changes to the live needs do not move the snapshot.</summary>
@@ -55,6 +76,15 @@ namespace travelGame
 
         public NotificationCar(TypeGameEntityEnum typeGameEntity, CarInfo carParameter) : base(typeGameEntity) =>
             this.carParameter = carParameter.Copy();
+
+        public override bool Differences(List<ParameterDifference> into)
+        {
+            into.Clear();
+            var car = TravelGame.Instance.CarController;
+            bool moved = Add(into, TypeParameterEnum.HealthCar, car.GetValueParameter(TypeParameterEnum.HealthCar) - carParameter.DefaultHealthCar);
+            moved |= Add(into, TypeParameterEnum.Fuel, car.GetValueParameter(TypeParameterEnum.Fuel) - carParameter.DefaultFuel);
+            return moved;
+        }
     }
 
     /// <summary>How much one value went up or down since the snapshot, rounded to a whole number.</summary>

@@ -127,7 +127,8 @@ namespace travelGame
             DataManager.Instance.SaveDailyBonusData(row, true);
         }
 
-        /// <summary>A weighted draw (r in 0..1): the first gift whose running share reaches r × 100, else the last.</summary>
+        /// <summary>A weighted draw (r in 0..1): the first gift whose running share reaches r × 100, else the last
+        /// (weights that add up to 0 give no share any draw reaches, so the last gift is taken).</summary>
         public static DailyBonusInfo Choose(IReadOnlyList<DailyBonusInfo> pool, float r)
         {
             float sum = 0;
@@ -136,7 +137,7 @@ namespace travelGame
             DailyBonusInfo? last = null;
             foreach (var g in pool)
             {
-                float share = sum > 0 ? 100f / sum * g.originalChance : 0f;
+                float share = sum > 0 ? 100f / sum * g.originalChance : float.NaN;
                 offset += share;
                 last = new DailyBonusInfo(g.type, share, offset, g.count);
                 if (last.chanceOffset >= r * 100f) return last;

@@ -35,11 +35,7 @@ namespace travelGame
             var pool = targetTravelInfo?.targetList ?? new List<TargetInfo>();
             var copies = new List<TargetInfo>(pool.Count);
             foreach (var t in pool)
-            {
-                var copy = t.Copy();
-                copy.Limit = 1;
-                copies.Add(copy);
-            }
+                copies.Add(new TargetInfo(t.nameTargetEditor, t.IdTarget, t.typeTarget, t.IdPoint, t.nameTarget, t.TitleKey, t.DescriptionKey, t.CurrentValue, t.iconSprite));
             UtilityDG.Shuffle(copies);
             return copies.GetRange(0, Math.Clamp(countTarget, 0, copies.Count));
         }
@@ -118,7 +114,8 @@ namespace travelGame
                 return offer;
             }
             screen.Init(offer.TitleKey, offer.MessageKey, offer.ButtonContinueKey, offer.ButtonNewGameKey,
-                () => ContinueJourney(offer.Ending), () => StartOver(offer.Ending), FinalCityPicture());
+                () => ContinueJourney(offer.Ending), () => StartOver(offer.Ending));
+            screen.SetPicture(FinalCityPicture());
             Log.Information("The journey's end is offered ({Ending})", offer.Ending);
             Invoker.InvokeDelayed(() =>
             {

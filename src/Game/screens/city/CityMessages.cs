@@ -43,11 +43,12 @@ namespace travelGame
         }
 
         /// <summary>
-        /// Too little money: with a video to watch, the offer of offered dollars (paid as paid on success); without one,
-        /// the low-money line. Nothing is spent either way.
+        /// Too little money: with a video to watch, the offer of offered dollars (the whole dollars of it paid on
+        /// success); without one, the low-money line. Nothing is spent either way.
         /// </summary>
-        public static void NoMoney(float offered, int paid)
+        public static void NoMoney(decimal offered)
         {
+            int paid = Dollars.Truncated(offered);
             var gui = GUIController.Instance;
             var message = gui.FoundScreen<ScreenMessage>();
             if (message == null) return;
@@ -56,7 +57,7 @@ namespace travelGame
                 CrewCheck.ShowLowParams(new[] { TypeParameterEnum.Money });
                 return;
             }
-            string text = string.Format(CultureInfo.InvariantCulture, UiKit.L(KeyWatchAds), offered.ToString(CultureInfo.InvariantCulture) + "$");
+            string text = string.Format(CultureInfo.InvariantCulture, UiKit.L(KeyWatchAds), Texts.Number((float)offered) + "$");
             message.Init("", text, UiKit.L(KeyOk), () =>
             {
                 Videos.Play(() =>

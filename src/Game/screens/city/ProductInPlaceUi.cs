@@ -151,9 +151,7 @@ namespace travelGame
             var data = DataManager.Instance;
             if (!data.CheckForSpend(cost))
             {
-                float rate = TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints()?.infoPoint.ExchangeRateIndex ?? 1f;
-                float offered = rate * ScreenCity.VideoMoney;
-                CityMessages.NoMoney(offered, (int)offered);
+                CityMessages.NoMoney(Dollars.AtRate(ScreenCity.VideoMoney, Dollars.CityRate()));
                 return false;
             }
             var low = TravelGame.Instance.ParametersController.CheckParameters(currentInfluenceOnParameters, false, false);

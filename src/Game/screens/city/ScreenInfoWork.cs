@@ -76,13 +76,7 @@ namespace travelGame
         /// What the job pays here: its money at the city's rate, rounded as the pay itself is (halves to even), so the
         /// offer shows what will be paid.
         /// </summary>
-        public static int Pay(Work work)
-        {
-            float rate = TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints()?.infoPoint.ExchangeRateIndex ?? 1f;
-            foreach (var e in work.InfluenceParameters.changeOnParameters)
-                if (e.TypeParameter == TypeParameterEnum.Money) return Work.RoundPay(e.AddValue * rate);
-            return 0;
-        }
+        public static int Pay(Work work) => work.PayAt(Dollars.CityRate());
 
         public void Init(Work work)
         {

@@ -148,13 +148,13 @@ namespace travelGame
             UiKit.FocusOn(gameObject, n > 0 ? useButtons[0] : okButton);
         }
 
-        void Offer(ref int n, string name, Action use)
+        // A use that would change nothing is refused with a message over the popup, which stays open.
+        void Offer(ref int n, string name, Func<bool> use)
         {
             useLabels[n].text = string.Format(System.Globalization.CultureInfo.InvariantCulture, UiKit.L("Goods_UseOn"), name);
             uses[n] = () =>
             {
-                use();
-                Close();
+                if (use()) Close();
             };
             useButtons[n].gameObject.SetActive(true);
             n++;

@@ -154,22 +154,32 @@ namespace travelGame
 
         void Choose(Work work)
         {
+            if (isDrive) StartWorkDrive(work);
+            else StartWorkCity(work);
+        }
+
+        /// <summary>The other girl's activity on the road: the roles are given and the drive starts (or, when only the
+        /// roles change during a stop, both girls' work restarts). No need is tested.</summary>
+        public void StartWorkDrive(Work work)
+        {
             var game = TravelGame.Instance;
-            if (isDrive)
-            {
-                var navigator = game.NavigatorController;
-                var drive = game.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar);
-                if (driver is { } chosen && drive != null) navigator.SetWorkGirlToDrive(chosen, drive);
-                navigator.SetWorkGirlToDrive(currentCharacters, work);
-                // Restarting the work also writes the new roles, which is what a restart brings back.
-                if (changeDriver) navigator.ChangeWork();
-                else navigator.StartDrive();
-                Close();
-                return;
-            }
+            var navigator = game.NavigatorController;
+            var drive = game.WorkController.GetInfoAboutWork(TypeWorkEnum.DriveCar);
+            if (driver is { } chosen && drive != null) navigator.SetWorkGirlToDrive(chosen, drive);
+            navigator.SetWorkGirlToDrive(currentCharacters, work);
+            // Restarting the work also writes the new roles, which is what a restart brings back.
+            if (changeDriver) navigator.ChangeWork();
+            else navigator.StartDrive();
+            Close();
+        }
+
+        /// <summary>The other girl's activity in a city: when her needs allow it, both girls start their jobs.</summary>
+        public void StartWorkCity(Work work)
+        {
             if (!CrewCheck.CheckCanWork(work.InfluenceParameters.changeOnParameters, currentCharacters)) return;
-            game.WorkController.SetWorkGirlSecond(currentCharacters, work);
-            bool started = game.WorkController.StartWork();
+            var controller = TravelGame.Instance.WorkController;
+            controller.SetWorkGirlSecond(currentCharacters, work);
+            bool started = controller.StartWork();
             Close();
             if (started) BackToTheCity();
         }

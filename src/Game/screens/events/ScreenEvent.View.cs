@@ -203,7 +203,8 @@ namespace travelGame
             EventSystem.current.SetFocus(outcomeButton);
         }
 
-        void SetPicture(string? path)
+        /// <summary>The picture over the texts (a road event's, or the city of a plain question); none hides it.</summary>
+        public void SetPicture(string? path)
         {
             art.path = path ?? "";
             picture.gameObject.SetActive(!string.IsNullOrEmpty(path));

@@ -77,21 +77,24 @@ namespace travelGame
             OpenQuestion();
         }
 
-        /// <summary>Fills the popup for a plain question: localized keys and what each button does before the popup closes.</summary>
-        public void Init(string keyTitle, string keyMessage, string keyButtonOne, string keyButtonTwo, Action? ActionOne, Action? ActionTwo, string? picturePath = null)
+        /// <summary>Fills the popup for a plain question: localized keys and what each button does before the popup closes
+        /// (no picture; <see cref="SetPicture"/> gives it one).</summary>
+        public void Init(string keyTitle, string keyMessage, string keyButtonOne, string keyButtonTwo, Action? ActionOne, Action? ActionTwo)
         {
             currentEventInfo = null;
             finishGame = TypeFinishGame.None;
             shownName = null;
             if (titleText != null) titleText.text = UiKit.L(keyTitle);
             descriptionText.text = UiKit.L(keyMessage);
-            SetPicture(picturePath);
+            SetPicture(null);
             icon.kind = MaterialIconKind.FlagCheckered;
             SetKind("Event_Kind_End", MaterialIconKind.FlagCheckered, Theme.Teal);
             titleButtonOneText.text = UiKit.L(keyButtonOne);
             titleButtonTwoText.text = UiKit.L(keyButtonTwo);
             SetIcon(actionOneButton, MaterialIconKind.Navigation);
             SetIcon(actionTwoButton, MaterialIconKind.Restart);
+            // Both ways on are open: an answer a road event greyed before must not stay greyed here.
+            actionOneButton.interactable = actionTwoButton.interactable = true;
             isEventEnd = false;
             actionOne = questionOne = ActionOne;
             questionTwo = ActionTwo;
@@ -322,6 +325,10 @@ namespace travelGame
         }
 
         /// <summary>The outcome goes on; a plain question takes its first button; a road event its first answer, video and all.</summary>
+        // Escape answers: one that went down before the question had fully appeared was meant for what was there
+        // before (the map, quitting), so it answers nothing the player has not seen.
+        public override bool TakesEarlyBackKey => false;
+
         public override void BackButton()
         {
             if (IsOutcomeShown)

@@ -69,8 +69,18 @@ namespace travelGame
             screen.gameObject.SetActive(false);
         }
 
+        // Who had the keys when a popup opened over another screen: they get them back once it has closed.
+        readonly Dictionary<GUIScreen, Selectable> openers = new();
+        Selectable? giveBackTo;
+        GUIScreen? closing;
+
+        /// <summary>Real time the back key last went down: a screen can tell a press meant for it from one begun before it appeared.</summary>
+        public double BackKeyDownAt { get; private set; } = double.NegativeInfinity;
+
         protected override void Update()
         {
+            GiveFocusBack();
+            if (global::TravelGame.Engine.Input.Input.GetKeyDown(Key.Escape)) BackKeyDownAt = global::TravelGame.Engine.Loop.Time.realtimeSinceStartupAsDouble;
             if (!global::TravelGame.Engine.Input.Input.GetKeyUp(Key.Escape) || KeysTakenAbove?.Invoke() == true) return;
             if (BackKeyInterceptor?.Invoke() == true) return;
             for (int i = screens.Count - 1; i >= 0; i--)
@@ -78,7 +88,7 @@ namespace travelGame
                 var s = screens[i];
                 if (s.IsShowed && !s.IgnoreLastScreen)
                 {
-                    s.BackButton();
+                    if (s.TakesEarlyBackKey || BackKeyDownAt >= s.AppearedAt) s.BackButton();
                     return;
                 }
             }
@@ -102,6 +112,7 @@ namespace travelGame
 
         public void ShowScreen(GUIScreen screen, bool hideAll)
         {
+            RememberOpener(screen, hideAll);
             if (hideAll)
             {
                 foreach (var s in screens)
@@ -145,6 +156,45 @@ namespace travelGame
             screenStack.Pop().Hide();
             if (screenStack.Count > 0 && !screenStack.Peek().IsShowed) screenStack.Peek().Show();
             SortByLayer();
+        }
+
+        // A popup with keys of its own opened over another screen remembers the control that had the keys.
+        void RememberOpener(GUIScreen screen, bool hideAll)
+        {
+            var focused = EventSystem.current.Focused;
+            if (hideAll || screen.IsShowed || focused == null || screen.GetComponent<FocusScope>() == null || Inside(focused.transform, screen.transform)) return;
+            openers[screen] = focused;
+        }
+
+        /// <summary>A screen began to close: once it is gone, its opener gets the keys back.</summary>
+        internal void ScreenHidden(GUIScreen screen)
+        {
+            if (!openers.Remove(screen, out var opener)) return;
+            giveBackTo = opener;
+            closing = screen;
+        }
+
+        // The opener gets the keys back when the closed popup has gone and nothing else took them: a screen with a focus
+        // scope of its own gives them to what was focused in it last, in the frame it becomes the topmost (before that
+        // frame's keys), so only a screen without one (the crew and car screens) is helped here.
+        void GiveFocusBack()
+        {
+            if (giveBackTo == null) return;
+            bool reopened = closing.Alive() && closing!.IsShowed;
+            if (!reopened && closing.Alive() && closing!.gameObject.activeInHierarchy) return;
+            var opener = giveBackTo;
+            giveBackTo = null;
+            closing = null;
+            var events = EventSystem.current;
+            if (reopened || !opener.Alive() || !opener.IsNavigable() || !opener.gameObject.activeInHierarchy) return;
+            if (events.Focused == null) events.SetFocus(opener);
+        }
+
+        static bool Inside(Transform t, Transform root)
+        {
+            for (var x = t; x != null; x = x.Parent)
+                if (x == root) return true;
+            return false;
         }
 
         public GUIScreen? GetTopPopupScreen() => screenStack.Count > 0 ? screenStack.Peek() : null;

@@ -40,6 +40,9 @@ namespace travelGame
 
         public RectTransform rectTransform => (RectTransform)transform;
 
+        /// <summary>Real time at which the screen had fully appeared (its effect over); infinity while it is still coming in.</summary>
+        public double AppearedAt { get; private set; } = double.NegativeInfinity;
+
         ScreenEffects Effects => GetComponent<ScreenEffects>() ?? AddComponent<ScreenEffects>();
 
         // Overridable steps
@@ -51,6 +54,9 @@ namespace travelGame
         public virtual void EndAppearEffect() { }
         public virtual void EndHideEffect() { }
 
+        /// <summary>Whether a back key that went down before the screen had fully appeared still reaches it.</summary>
+        public virtual bool TakesEarlyBackKey => true;
+
         /// <summary>The back key while this screen is the topmost open one: by default, ask whether to quit.</summary>
         public virtual void BackButton() => GUIController.Instance.ShowScreen<ScreenMessageExit>(false);
 
@@ -59,6 +65,7 @@ namespace travelGame
         public void Show()
         {
             showed = true;
+            AppearedAt = double.PositiveInfinity;
             GetComponent<FocusScope>()?.Forget();
             gameObject.SetActive(true);
             Effects.Appear(appearEffect, panelScreenTransform);
@@ -73,6 +80,7 @@ namespace travelGame
 
         public void Hide()
         {
+            if (showed && GUIController.IsAwake) GUIController.Instance.ScreenHidden(this);
             showed = false;
             Effects.Disappear(fadeEffect, panelScreenTransform);
             OnHide();
@@ -103,7 +111,13 @@ namespace travelGame
 
         public bool IsCanShowTip(int id) => !EngineContext.Current.Services.Preferences.HasKey(TipSaveKey(id));
 
-        internal void NotifyAppearEnded() => EndAppearEffect();
+        internal void MarkAppeared() => AppearedAt = global::TravelGame.Engine.Loop.Time.realtimeSinceStartupAsDouble;
+
+        internal void NotifyAppearEnded()
+        {
+            MarkAppeared();
+            EndAppearEffect();
+        }
         internal void NotifyHideEnded() => EndHideEffect();
 
         /// <summary>Sets up the screen root: stretched over the canvas, in its layer.</summary>

@@ -32,12 +32,13 @@ namespace travelGame
                     transform.LocalScale = Vector3.One;
                     if (panel != null) panel.LocalScale = Vector3.One;
                     GroupOf(transform).alpha = 1f;
+                    screen.MarkAppeared();
                     break;
                 case GUIScreen.EffectType.Alpha:
                 {
                     var group = GroupOf(panel ?? (Transform)transform);
                     group.alpha = 0f;
-                    Fade(group, 1f, Ease.OutQuad);
+                    Fade(group, 1f, Ease.OutQuad).OnComplete(screen.MarkAppeared);
                     break;
                 }
                 case GUIScreen.EffectType.Scale when panel != null:

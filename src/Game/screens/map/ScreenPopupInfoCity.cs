@@ -87,7 +87,10 @@ namespace travelGame
             messageText.wrap = true;
             messageText.gameObject.AddComponent<LayoutElement>().flexibleWidth = 1f;
 
+            var offLine = UiKit.Label(panel, "OffReason", "", Theme.Small, FontWeight.Medium, Theme.Ink2, TextAlignment.MiddleCenter, bestFit: false);
+            offLine.wrap = true;
             nextButton = UiKit.Button(panel, "NextButton", "", Theme.Primary, NextClicked, MaterialIconKind.Navigation);
+            OffReason.Attach(nextButton, offLine, NoDriveReason);
             var buttonSize = nextButton.gameObject.AddComponent<LayoutElement>();
             buttonSize.preferredHeight = buttonSize.minHeight = Theme.ButtonHeight + 8f;
             buttonText = nextButton.GetComponentInChildren<Text>(true)!;
@@ -158,6 +161,9 @@ namespace travelGame
                 return game.StateGame != TypeStateGameEnum.Travel && !game.NavigatorController.IsOnRoad && !game.WorkController.IsWorking;
             }
         }
+
+        // Why a drive cannot start now (the button is off only for a drive).
+        static string NoDriveReason() => UiKit.L(TravelGame.Instance.WorkController.IsWorking ? "Map_NoDriveWorking" : "Map_NoDriveOnRoad");
 
         void RefreshNextButton() => nextButton.interactable = okAction == null || currentCityPoint == null || !IsDriveAction || CanStartDrive;
 

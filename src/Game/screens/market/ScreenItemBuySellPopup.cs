@@ -69,13 +69,9 @@ namespace travelGame
             UiKit.FocusOn(gameObject, buyOrSellButton);
         }
 
-        /// <summary>A good's price: bought here at the city's rate (halves to even), sold at its own price.</summary>
-        public static int Price(InventoryObject good, bool buying)
-        {
-            if (!buying) return good.Cost;
-            float rate = TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints()?.infoPoint.ExchangeRateIndex ?? 1f;
-            return (int)MathF.Round(good.Cost * rate, MidpointRounding.ToEven);
-        }
+        /// <summary>A good's price: bought here at the city's rate (exactly, halves to even: 30 at 1.05 is 32), sold at its own price.</summary>
+        public static int Price(InventoryObject good, bool buying) =>
+            buying ? Dollars.Rounded(good.Cost * Dollars.Exact(Dollars.CityRate())) : good.Cost;
 
         public void Init(InventoryObject inventoryObject, TypeGameEntityEnum gameEntity, bool isBuy)
         {
@@ -136,7 +132,7 @@ namespace travelGame
             var inventory = TravelGame.Instance.InventoryController;
             if (!DataManager.Instance.CheckForSpend(cost))
             {
-                CityMessages.NoMoney(VideoMoney, VideoMoney);
+                CityMessages.NoMoney(VideoMoney);
                 return false;
             }
             bool full = ControllerInventory.IsCarType(currentObject.InventoryObjectType) ? inventory.CheckMaxItemCar() : inventory.CheckMaxItemCharacter();

@@ -1,6 +1,9 @@
 // The city's market: the buy tab lists what the market holds, the sell tab the crew's own goods, each good in a cell
 // with its price under it. A tap opens the trading popup; goods cannot be dragged here. The stock is drawn anew by
-// the destination-point controller whenever the city's offers are renewed; this screen only shows it.
+// the destination-point controller whenever the city's offers are renewed; this screen only shows it. A trade leaves
+// the goods where they are: the kind under the pointer stays there while any is left, and a kind bought out leaves
+// its cell empty, so a second click never lands on something else; the cells close up when the market is opened
+// again or the tab changes.
 using System.Globalization;
 using System.Numerics;
 using Material.Icons;
@@ -24,6 +27,7 @@ namespace travelGame
         public ScrollRect? scrollRect;
         public bool isSell;
         int tradedCell = -1;
+        bool closeUp;
         Text[] prices = Array.Empty<Text>();
         Text subtitle = null!, moneyText = null!, hint = null!;
         ControllerInventory? inventory;
@@ -143,6 +147,9 @@ namespace travelGame
 
         public override void OnShow()
         {
+            // Left with gaps after trades: the cells close up again.
+            if (closeUp) Redraw();
+            closeUp = false;
             UpdateTabs();
             var point = TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints()?.infoPoint;
             subtitle.text = point == null ? "" : string.Format(CultureInfo.InvariantCulture, UiKit.L("Market_Subtitle"),
@@ -182,22 +189,88 @@ namespace travelGame
         void Redraw()
         {
             foreach (var cell in inventoryObjects) cell.Clear();
-            var inventory = TravelGame.Instance.InventoryController;
-            var goods = isSell ? inventory.InventorySortPlayerList() : inventory.InventorySortCityList();
             for (int i = 0; i < prices.Length; i++) prices[i].text = "";
-            if (goods == null) return;
-            int filled = 0;
+            if (ShownGoods() is { } goods)
+                foreach (var good in goods)
+                    if (!Place(good)) break;
+        }
+
+        List<InventoryObject>? ShownGoods()
+        {
+            var inventory = TravelGame.Instance.InventoryController;
+            return isSell ? inventory.InventorySortPlayerList() : inventory.InventorySortCityList();
+        }
+
+        // Into the first empty cell; false when none is left.
+        bool Place(InventoryObject good)
+        {
+            int free = Array.FindIndex(inventoryObjects, c => !c.IsFull());
+            if (free < 0) return false;
+            inventoryObjects[free].AddObject(good);
+            prices[free].text = ScreenItemBuySellPopup.Price(good, !isSell) + "$";
+            return true;
+        }
+
+        /// <summary>
+        /// After a trade: every cell keeps its good while the shown list still holds that many of its kind; one more
+        /// than it holds leaves the last other cell of that kind empty (the traded one once its kind is gone), and a
+        /// good the list gained goes into the first empty cell. The keyboard stays on the traded cell, or the nearest good.
+        /// </summary>
+        void Refresh()
+        {
+            var goods = ShownGoods();
+            if (goods == null)
+            {
+                Redraw();
+                return;
+            }
+            var left = new Dictionary<InventoryObjectEnum, int>();
+            foreach (var good in goods) left[good.InventoryObjectType] = left.GetValueOrDefault(good.InventoryObjectType) + 1;
+            var shown = new Dictionary<InventoryObjectEnum, int>();
+            foreach (var cell in inventoryObjects)
+                if (TypeIn(cell) is { } type) shown[type] = shown.GetValueOrDefault(type) + 1;
+            foreach (var (type, count) in shown)
+            {
+                int extra = count - left.GetValueOrDefault(type);
+                // The last cells of the kind go first, the traded one only when nothing else of its kind is left.
+                for (int i = inventoryObjects.Length - 1; i >= 0 && extra > 0; i--)
+                    if (i != tradedCell && TypeIn(inventoryObjects[i]) == type)
+                    {
+                        Empty(i);
+                        extra--;
+                    }
+                if (extra > 0 && tradedCell >= 0 && TypeIn(inventoryObjects[tradedCell]) == type) Empty(tradedCell);
+            }
             foreach (var good in goods)
             {
-                int free = Array.FindIndex(inventoryObjects, c => !c.IsFull());
-                if (free < 0) break;
-                inventoryObjects[free].AddObject(good);
-                prices[free].text = ScreenItemBuySellPopup.Price(good, !isSell) + "$";
-                filled = free + 1;
+                var type = good.InventoryObjectType;
+                if (shown.GetValueOrDefault(type) > 0) shown[type]--;
+                else if (!Place(good)) break;
             }
-            // A trade redraws the cells under the open item: the keyboard comes back to the same cell (or the last
-            // one left), not to the tabs.
-            if (tradedCell >= 0 && filled > 0) UiKit.FocusOn(gameObject, inventoryObjects[Math.Min(tradedCell, filled - 1)].currentInventoryObject);
+            FocusNearTraded();
+        }
+
+        static InventoryObjectEnum? TypeIn(InventoryCellUi cell) =>
+            cell.IsFull() && cell.currentInventoryObject!.CurrentInventoryObject is { } good ? good.InventoryObjectType : null;
+
+        void Empty(int cell)
+        {
+            inventoryObjects[cell].Clear();
+            prices[cell].text = "";
+        }
+
+        // The keyboard comes back to the traded cell (or the nearest good after it, else before it), not to the tabs.
+        void FocusNearTraded()
+        {
+            if (tradedCell < 0) return;
+            for (int d = 0; d < inventoryObjects.Length; d++)
+                foreach (int i in new[] { tradedCell + d, tradedCell - d })
+                    if (i >= 0 && i < inventoryObjects.Length && inventoryObjects[i].IsFull())
+                    {
+                        UiKit.FocusOn(gameObject, inventoryObjects[i].currentInventoryObject);
+                        return;
+                    }
+            UiKit.FocusOn(gameObject, isSell ? sellButton : buyButton);
         }
 
         public void OnChangeObjectInventory(TypeGameEntityEnum typeGameEntity, ActionInventoryObject actionInventory, InventoryObject inventoryObject)
@@ -214,7 +287,7 @@ namespace travelGame
         // is drawn when it opens.
         void RedrawFor(TypeGameEntityEnum entity)
         {
-            if (showed && (entity == TypeGameEntityEnum.None) == !isSell) Redraw();
+            if (showed && (entity == TypeGameEntityEnum.None) == !isSell) Refresh();
         }
 
         public void SelectObject(InventoryObject inventoryObject)
@@ -226,6 +299,8 @@ namespace travelGame
             popup.Init(inventoryObject, TypeGameEntityEnum.None, !isSell);
             gui.ShowScreen(popup, false);
         }
+
+        public override void OnHide() => closeUp = true;
 
         void Close() => GUIController.Instance.HideScreen<ScreenPopupMark>();
 

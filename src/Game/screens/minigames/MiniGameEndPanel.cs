@@ -47,8 +47,6 @@ namespace travelGame
         /// <summary>"{label}: {value}" lines; the money is the reward truncated toward zero, with the dollar sign.</summary>
         public static string Line(string key, string value) => string.Format(CultureInfo.InvariantCulture, "{0}: {1}", UiKit.L(key), value);
 
-        public static int Truncate(float reward) => (int)reward;
-
         public static string RoundedEven(float value) => Math.Round(value, MidpointRounding.ToEven).ToString("0", CultureInfo.InvariantCulture);
     }
 }

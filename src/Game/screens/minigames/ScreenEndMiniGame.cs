@@ -23,9 +23,9 @@ namespace travelGame
         protected void BuildFrame(Vector2 size, string titleKey) => view = MiniGameEndPanel.Build(this, size, titleKey, GetReward);
 
         /// <summary>Keeps what taking pays (truncated to whole dollars) and how much of the run counts, and shows the money.</summary>
-        protected void SetReward(float getReward, float progress)
+        protected void SetReward(decimal getReward, float progress)
         {
-            reward = MiniGameEndPanel.Truncate(getReward);
+            reward = Dollars.Truncated(getReward);
             this.progress = progress;
             rewardText.text = MiniGameEndPanel.Line(keyRewardText, reward.ToString(CultureInfo.InvariantCulture) + "$");
         }

@@ -58,7 +58,7 @@ namespace travelGame
             pictureRes.SetBlock();
         }
 
-        public void SetResult(float countCompletedPart, float getReward, float progress)
+        public void SetResult(float countCompletedPart, decimal getReward, float progress)
         {
             similarityText.text = MiniGameEndPanel.Line(keySimilarityText, MiniGameEndPanel.RoundedEven(countCompletedPart * 100f) + "%");
             SetReward(getReward, progress);

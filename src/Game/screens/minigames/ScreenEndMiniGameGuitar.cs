@@ -34,7 +34,7 @@ namespace travelGame
             hitsBig.rectTransform.Fill();
         }
 
-        public void SetResult(float countCompletedPart, float getReward, float progress)
+        public void SetResult(float countCompletedPart, decimal getReward, float progress)
         {
             string hits = MiniGameEndPanel.RoundedEven(countCompletedPart);
             similarityText.text = MiniGameEndPanel.Line(keySimilarityText, hits);

@@ -40,7 +40,8 @@ namespace travelGame
         GuitarCalibration calibration = null!;
         Text offsetLine = null!;
         float timingOffset;
-        string gainText = "";
+        // "+2$" and so on: what a hit added to the whole dollars paid, made once per amount.
+        readonly string[] gainTexts = new string[8];
         bool running;
         Action<ButtonPointMiniGame, bool, bool>? clickPoint;
         // Seconds left of each lane's red flash after a miss or an early press.
@@ -196,9 +197,6 @@ namespace travelGame
         {
             if (miniGameGuitar == null) return;
             timingOffset = MiniGamePreferences.LatencyMs / 1000f;
-            var city = TravelGame.Instance.DestinationPointController.GetInfoCurrentPoints();
-            float gain = miniGameGuitar.Reward * (city?.infoPoint.ExchangeRateIndex ?? 1f);
-            gainText = "+" + gain.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + "$";
             StartDelay(StartDelaySeconds, StartStep);
         }
 
@@ -238,15 +236,27 @@ namespace travelGame
 
         public void SetTimer(float progress) => hud.SetTime(progress, miniGameGuitar?.TimeReal ?? 1f);
 
+        /// <summary>What a hit added to the dollars paid, "+2$"; nothing when it did not reach a whole dollar.</summary>
+        public string GainText(int dollars)
+        {
+            if (dollars <= 0) return "";
+            if (dollars >= gainTexts.Length) return "+" + MiniGameHud.MoneyString(dollars);
+            return gainTexts[dollars] ??= "+" + MiniGameHud.MoneyString(dollars);
+        }
+
         public void ClickPoint(ButtonPointMiniGame button, bool isSuccess, bool isNeedDestroy)
         {
             var ctx = EngineContext.Current;
             if (isSuccess && miniGameGuitar != null)
             {
+                // The counter and the splash show whole dollars as the end screen pays them (cut), so a hit
+                // worth 1.6 shows +1 or +2 as the dollars paid go up.
+                int before = Dollars.Truncated(miniGameGuitar.CurrentReward);
                 miniGameGuitar.AddReward();
-                smoothIntChanger.SetNewValue((long)miniGameGuitar.CurrentReward);
+                int paid = Dollars.Truncated(miniGameGuitar.CurrentReward);
+                smoothIntChanger.SetNewValue(paid);
                 ctx.Services.Audio.PlayOneShot(ctx.Assets.Sounds.Pluck(button.Note), AudioChannel.Sound);
-                button.Lane?.Splash.Play(gainText);
+                button.Lane?.Splash.Play(GainText(paid - before));
                 Recycle(button);
                 return;
             }

@@ -2,7 +2,9 @@
 // changed ("+5 happiness, −12 energy"). It slides in, stays while a line runs out, slides away, and then asks the
 // notice queue for the next one, so notices come one at a time. It never takes the pointer. A notice waits while a
 // popup or a message is open (the arrival popup, an event's answer, the exit question) and slides in once it closes;
-// one already in view when such a popup opens steps back out and comes again in full afterwards.
+// one already in view when such a popup opens steps back out and comes again in full afterwards. A notice that
+// waited is told afresh from its snapshot when it comes back: what moved since is shown (a later notice about the
+// same one is merged into it), and one whose values are back where they were is dropped.
 using System.Numerics;
 using System.Text;
 using TravelGame.Engine.Graphics;
@@ -12,9 +14,11 @@ using TravelGame.Engine.UI;
 
 namespace travelGame
 {
-    public sealed class ScreenNotificationStateParameters : GUIScreen, INotificationView, IJourneyScreen
+    public sealed class ScreenNotificationStateParameters : GUIScreen, INotificationView, IConditionCarParameterListener, IJourneyScreen
     {
         public const float Width = 470f, Height = 108f, SlideDistance = 520f;
+        // At or below this share of the tank or of the condition the car notice's picture is tinted.
+        const float LowShare = 0.25f;
         const float Inset = 24f, Below = 16f, Avatar = 72f, IconSize = 26f, LineHeight = 4f;
         static readonly TypeParameterEnum[] Shown =
             { TypeParameterEnum.Happy, TypeParameterEnum.Health, TypeParameterEnum.Hunger, TypeParameterEnum.Energy, TypeParameterEnum.HealthCar, TypeParameterEnum.Fuel };
@@ -25,11 +29,15 @@ namespace travelGame
         public Vector3 defaultPosition = new(0, -Inset, 0);
 
         RectTransform panel = null!;
-        Image avatar = null!, progress = null!;
+        Image avatar = null!, avatarDisc = null!, progress = null!;
         Text nameText = null!, changesText = null!;
         readonly Image[] icons = new Image[4];
         readonly StringBuilder line = new();
         ControllerNotification? notifications;
+        ControllerCar? car;
+        readonly List<Character> crew = new();
+        readonly List<ParameterDifference> differences = new();
+        float fuelShare = 1f, conditionShare = 1f;
         NotificationConfig? timing;
         bool sliding;
         Action<float>? setProgress;
@@ -59,7 +67,8 @@ namespace travelGame
             panel = UiKit.Panel(transform, "Notice").rectTransform;
             panel.Place(new Vector2(1, 0), new Vector2(hidePosition.X, MainColumn.TopBarHeight + Below), new Vector2(Width, Height), new Vector2(1, 0));
 
-            var disc = UiKit.Shape(panel, "AvatarDisc", Avatar / 2, Theme.Cream2).rectTransform;
+            avatarDisc = UiKit.Shape(panel, "AvatarDisc", Avatar / 2, Theme.Cream2);
+            var disc = avatarDisc.rectTransform;
             disc.Place(new Vector2(0, 0.5f), new Vector2(18, -2), new Vector2(Avatar, Avatar), new Vector2(0, 0.5f));
             avatar = UiKit.Art(disc, "Avatar", "");
             avatar.rectTransform.Fill();
@@ -90,20 +99,52 @@ namespace travelGame
             finished = Finished;
         }
 
-        public void InitJourney(TravelGame game)
+        public void InitJourney(TravelGame game) => Init(new List<Character>(game.ControllerCharacters.CharactersList));
+
+        /// <summary>Set up once per journey with the crew (Girl1, Girl2, the cat): the panel listens to the car and
+        /// takes the notices of the queue.</summary>
+        public void Init(List<Character> characters)
         {
+            var game = TravelGame.Instance;
+            crew.Clear();
+            crew.AddRange(characters);
+            if (car != game.CarController)
+            {
+                if (car.Alive()) car!.RemoveConditionListener(this);
+                car = game.CarController;
+                car.AddConditionListener(this);
+            }
+            // The car tells its listeners where fuel and condition stand.
+            car.ChangeParameter(TypeParameterEnum.Fuel, 0f);
+            car.ChangeParameter(TypeParameterEnum.HealthCar, 0f);
             notifications = game.NotificationController;
             notifications.SetView(this);
+            Withdraw();
         }
 
-        public void ShowNotification(Notification notice, IReadOnlyList<ParameterDifference> differences, NotificationConfig config)
+        /// <summary>A notice about a girl or the cat: false (nothing to show) when no need moved by a whole point.</summary>
+        public bool Init(NotificationPeople notice, NotificationConfig config) =>
+            crew.Exists(c => c.Info.typeCharacters == notice.character) && notice.Differences(differences) && Show(notice, config);
+
+        /// <summary>A notice about the minibus: false when neither fuel nor condition moved by a whole unit.</summary>
+        public bool Init(NotificationCar notice, NotificationConfig config) => notice.Differences(differences) && Show(notice, config);
+
+        /// <summary>The car's fuel and condition shares, kept for the car notice (a low one tints its picture).</summary>
+        public void OnChangeCondition(TypeParameterEnum typeParameterEnum, TypeConditionParameterEnum conditionParameter, float valuePercent)
+        {
+            if (typeParameterEnum == TypeParameterEnum.Fuel) fuelShare = valuePercent;
+            else if (typeParameterEnum == TypeParameterEnum.HealthCar) conditionShare = valuePercent;
+        }
+
+        bool Show(Notification notice, NotificationConfig config)
         {
             Current = notice;
             timing = config;
-            Fill(notice, differences);
+            Fill(notice);
             GUIController.Instance.ShowScreen(this, false);
             Withdraw();
             if (!PopupOpen()) Slide(config);
+            return true;
         }
 
         /// <summary>A notice is waiting for a popup or a message to close.</summary>
@@ -114,7 +155,20 @@ namespace travelGame
             if (Current == null || timing == null) return;
             bool blocked = PopupOpen();
             if (blocked && sliding) Withdraw();
-            else if (!blocked && !sliding) Slide(timing);
+            else if (!blocked && !sliding) Resume(Current, timing);
+        }
+
+        // Back from behind a popup: the notice says what is true now, or nothing at all.
+        void Resume(Notification notice, NotificationConfig config)
+        {
+            if (!notice.Differences(differences))
+            {
+                Finished();
+                return;
+            }
+            if (notifications.Alive()) notifications!.MergeWaitingInto(notice);
+            Fill(notice);
+            Slide(config);
         }
 
         // Another screen of the popup or message layers is open.
@@ -138,22 +192,26 @@ namespace travelGame
             sliding = false;
         }
 
-        void Fill(Notification notice, IReadOnlyList<ParameterDifference> differences)
+        void Fill(Notification notice)
         {
             var game = TravelGame.Instance;
             string art = "", name = "";
+            var disc = Theme.Cream2;
             switch (notice)
             {
                 case NotificationPeople people:
                     var basic = Array.Find(game.basicCharacters, b => b.characterInfo.typeCharacters == people.character);
+                    var member = crew.Find(c => c.Info.typeCharacters == people.character);
                     art = basic?.imageAvatar.Path ?? "";
-                    name = basic == null ? people.character.ToString() : UiKit.L(basic.characterInfo.nameKey);
+                    name = member != null ? UiKit.L(member.Info.nameKey) : people.character.ToString();
                     break;
                 case NotificationCar:
                     art = game.CarController.CurrentCar.ImageCar.Path;
                     name = UiKit.L(game.CarController.CurrentCar.KeyNameCar);
+                    if (Math.Min(fuelShare, conditionShare) <= LowShare) disc = Theme.Red.WithAlpha(0.18f);
                     break;
             }
+            avatarDisc.color = disc;
             avatar.GetComponent<CrispArt>()!.path = art;
             avatar.rectTransform.Fill(notice is NotificationCar ? 6 : 0, 0, notice is NotificationCar ? 6 : 0, 0);
             nameText.text = name;
@@ -207,6 +265,7 @@ namespace travelGame
         {
             Tween.KillTweensOf(this);
             if (notifications.Alive()) notifications!.SetView(null);
+            if (car.Alive()) car!.RemoveConditionListener(this);
         }
     }
 }

@@ -155,6 +155,11 @@ namespace travelGame
         {
             if (WebAddress.IsOpenable(url, out _)) return;
             button.interactable = false;
+            // The button says why it is off.
+            var label = button.GetComponentInChildren<Text>(true)!;
+            label.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, UiKit.L("Settings_NotAvailable"), label.text);
+            label.bestFit = true;
+            label.minFontSize = 16f;
             Log.Warning("Settings: the {What:l} button is off, the deployment gives no http(s) address for it ({Url})", what, url ?? "");
         }
 

@@ -23,6 +23,8 @@ namespace travelGame
         public Action? OnEndShowAction, OnClickAction;
         public bool isCanHide;
         public bool isSetedPause;
+        /// <summary>Asked just before a waiting tip shows: false drops it (the tutorial has moved past its step meanwhile).</summary>
+        public Func<int, bool>? StillWanted;
 
         readonly List<int> waiting = new();
         readonly List<LoadingScene> covers = new();
@@ -56,16 +58,16 @@ namespace travelGame
         bool BackKey() => this.Alive() && HideForce();
 
         /// <summary>Shows a tip (after any tip before it has gone); either action may be empty.</summary>
-        public void ShowTip(AddSituationalTips addSituationalTips, Action? onClickAction, Action? onEndShowAction, Func<bool>? stillWanted = null)
+        public void ShowTip(AddSituationalTips addSituationalTips, Action? onClickAction, Action? onEndShowAction)
         {
             int id = addSituationalTips.IdSituationalTip;
             // A screen shown again while its tip is up or on its way asks once more: one is enough.
             if (ShownId == id || waiting.Contains(id)) return;
             waiting.Add(id);
-            StartRoutine(Showing(addSituationalTips, onClickAction, onEndShowAction, stillWanted));
+            StartRoutine(Showing(addSituationalTips, onClickAction, onEndShowAction));
         }
 
-        IEnumerator Showing(AddSituationalTips record, Action? onClick, Action? onEnd, Func<bool>? stillWanted)
+        IEnumerator Showing(AddSituationalTips record, Action? onClick, Action? onEnd)
         {
             int id = record.IdSituationalTip;
             RectTransform? target = null;
@@ -73,7 +75,7 @@ namespace travelGame
             {
                 if (waiting.Count > 0 && waiting[0] == id && !IsShowing && !Covered())
                 {
-                    if (stillWanted != null && !stillWanted())
+                    if (StillWanted != null && !StillWanted(id))
                     {
                         waiting.Remove(id);
                         yield break;
@@ -121,7 +123,7 @@ namespace travelGame
             return ScreenBottomBar.PopupOpen();
         }
 
-        /// <summary>Stops game time when it runs at normal speed.</summary>
+        /// <summary>Stops game time when it runs at normal speed, and remembers for good that a tip did.</summary>
         public void SetPause()
         {
             if (Time.timeScale != 1f) return;
@@ -181,12 +183,8 @@ namespace travelGame
                 if (currentTip == tip) currentTip = null;
                 if (!IsShowing) GUIController.Instance.FoundScreen<ScreenTips>()?.Close();
             });
-            if (isSetedPause)
-            {
-                // Only the pause this controller set is lifted, and only once.
-                isSetedPause = false;
-                Time.timeScale = 1f;
-            }
+            // Once a tip has paused the game, every tip that closes sets the speed back to normal, paused or not.
+            if (isSetedPause) Time.timeScale = 1f;
             Log.Information("Tip {Id} closed", id);
             Guarded(clickAction, id);
             Guarded(endAction, id);

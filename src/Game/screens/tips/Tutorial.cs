@@ -32,6 +32,8 @@ namespace travelGame
         {
             foreach (var screen in GUIController.Instance.Screens)
                 if (screen is ITutorialScreen owner && screen.situationalTipsList.Count == 0) owner.AddTips(screen.situationalTipsList);
+            // A step asked for and still waiting (behind a popup, say) is dropped once the tutorial has moved on.
+            controller.StillWanted = id => id < 0 || id > LastStep || DataManager.Instance.IsCanShowTip(id);
             controller.SkipRequested -= Skip;
             controller.SkipRequested += Skip;
             LoadingScene.CoverHidden -= CoverHidden;
@@ -67,7 +69,7 @@ namespace travelGame
             if (!global::travelGame.TravelGame.IsAwake || !DataManager.Instance.IsCanShowTip(id)) return false;
             var record = screen.situationalTipsList.Find(t => t.IdSituationalTip == id);
             if (record == null) return false;
-            global::travelGame.TravelGame.Instance.TipsController.ShowTip(record, onClick, onEnd, () => DataManager.Instance.IsCanShowTip(id));
+            global::travelGame.TravelGame.Instance.TipsController.ShowTip(record, onClick, onEnd);
             return true;
         }
 

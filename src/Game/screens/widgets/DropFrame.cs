@@ -1,5 +1,6 @@
 // How a drop target (a character card, the car) looks while a good is dragged: a dashed hint on every target, and
-// on the one under the pointer a green outline, glow, wash and "Fits!" badge, or a red outline and a cross.
+// on the one under the pointer a green outline, glow, wash and "Fits!" badge, an amber outline and "No need" when
+// the good is for it but would change nothing now (a fuel can on a full tank), or a red outline and a cross.
 using System.Numerics;
 using Material.Icons;
 using TravelGame.Engine.Graphics;
@@ -10,7 +11,7 @@ namespace travelGame
 {
     public sealed class DropFrame
     {
-        const float Outline = 4f, BadgeHeight = 40f;
+        const float Outline = 4f, BadgeHeight = 40f, NoUseBadgeWidth = 176f;
         static readonly IReadOnlyList<ShadowLayer> Glow = new[] { new ShadowLayer(Vector2.Zero, 14f, 0.45f, Theme.Fits), ShadowLayer.OfInk(6, 8, 0.10f) };
         static readonly Color Wash = Color.Lerp(Theme.Cream, Theme.Fits, 0.1f);
 
@@ -25,9 +26,12 @@ namespace travelGame
         public GameObject selectImage { get; }
         /// <summary>Shown while the dragged good does not fit.</summary>
         public GameObject failSelectImage { get; }
+        /// <summary>Shown while the dragged good is for this target but would change nothing now.</summary>
+        public GameObject noUseImage { get; }
 
-        DropFrame(Image background, GameObject drag, GameObject select, GameObject fail)
+        DropFrame(Image background, GameObject drag, GameObject select, GameObject fail, GameObject noUse)
         {
+            noUseImage = noUse;
             this.background = background;
             shadow = background.GetComponent<Shadow>();
             restShadow = shadow?.layers;
@@ -60,7 +64,18 @@ namespace travelGame
             var icon = UiKit.Icon(cross, "Cross", MaterialIconKind.Close, 24f, Theme.White);
             icon.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24, 24));
 
-            var frame = new DropFrame(panel, drag, select.gameObject, fail.gameObject);
+            var noUse = UiKit.Node("NoUse", parent).Fill();
+            Outlined(noUse, Theme.Orange);
+            var full = UiKit.Shape(noUse, "Badge", BadgeHeight / 2, Theme.Orange).rectTransform;
+            full.Place(new Vector2(1, 0), new Vector2(-40, -BadgeHeight / 2), new Vector2(NoUseBadgeWidth, BadgeHeight), new Vector2(1, 0));
+            var enough = UiKit.Icon(full, "Full", MaterialIconKind.CheckAll, 22f, Theme.Ink);
+            enough.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(22, 22), new Vector2(0, 0.5f));
+            var noNeed = UiKit.Label(full, "Text", UiKit.L("Drop_NoUse"), Theme.Small, FontWeight.Bold, Theme.Ink);
+            noNeed.wrap = false;
+            noNeed.minFontSize = 14f;
+            noNeed.rectTransform.Fill(44, 0, 12, 0);
+
+            var frame = new DropFrame(panel, drag, select.gameObject, fail.gameObject, noUse.gameObject);
             frame.Clear();
             return frame;
         }
@@ -74,13 +89,16 @@ namespace travelGame
 
         public void ShowHint(bool on) => dragImage.SetActive(on);
 
-        /// <summary>The dragged good is over the target: it fits, or it does not.</summary>
-        public void ShowFit(bool fits)
+        /// <summary>The dragged good is over the target: it fits and would change something, it fits but would
+        /// change nothing now, or it does not fit.</summary>
+        public void ShowFit(bool fits, bool changes)
         {
-            selectImage.SetActive(fits);
+            bool useful = fits && changes;
+            selectImage.SetActive(useful);
+            noUseImage.SetActive(fits && !changes);
             failSelectImage.SetActive(!fits);
-            background.color = fits ? Wash : restColor;
-            if (shadow != null) shadow.layers = fits ? Glow : restShadow!;
+            background.color = useful ? Wash : restColor;
+            if (shadow != null) shadow.layers = useful ? Glow : restShadow!;
         }
 
         /// <summary>Back to rest, except for the drag hint.</summary>
@@ -88,6 +106,7 @@ namespace travelGame
         {
             selectImage.SetActive(false);
             failSelectImage.SetActive(false);
+            noUseImage.SetActive(false);
             background.color = restColor;
             if (shadow != null) shadow.layers = restShadow!;
         }

@@ -7,6 +7,8 @@ namespace travelGame
     {
         protected override bool Fits(InventoryObject item) => GoodUse.FitsCar(item);
 
+        protected override bool Changes(InventoryObject item) => GoodUse.ChangesCar(item);
+
         protected override void Use(InventoryObject item) => TravelGame.Instance.CarController.ChangeParameter(item);
 
         // Only goods for the car light the frame; over others the car shows nothing, not even a refusal.

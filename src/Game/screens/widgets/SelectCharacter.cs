@@ -1,5 +1,6 @@
 // The drop target of a character card: while a lifted good is over the card it shows whether the good is for this
-// character, and a drop of a good that is uses it on the character (its needs change and the good is gone).
+// character and would change anything for her now, and a drop of a good that is uses it on the character (its needs
+// change and the good is gone); one that would change nothing is refused with a message and stays.
 using TravelGame.Engine.Scenes;
 using TravelGame.Engine.UI;
 
@@ -31,8 +32,9 @@ namespace travelGame
         {
             if (Dragged(e) is not { CurrentInventoryObject: { } item }) return;
             bool fits = Fits(item);
-            frame?.ShowFit(fits);
-            previewAction?.Invoke(fits ? item : null);
+            bool changes = fits && Changes(item);
+            frame?.ShowFit(fits, changes);
+            previewAction?.Invoke(changes ? item : null);
         }
 
         public virtual void OnPointerExit(PointerEventData e)
@@ -46,12 +48,21 @@ namespace travelGame
             frame?.Clear();
             previewAction?.Invoke(null);
             if (!Fits(item)) return;
+            if (!Changes(item))
+            {
+                // Dropped where it would change nothing: the player is told and the good goes back to its cell.
+                GoodUse.TellNoUse(item);
+                return;
+            }
             Use(item);
             widget.DestroyItem();
         }
 
         /// <summary>Whether the good may be used on this target.</summary>
         protected virtual bool Fits(InventoryObject item) => GoodUse.FitsCharacter(item, currentEntity);
+
+        /// <summary>Whether it would change anything for the target now.</summary>
+        protected virtual bool Changes(InventoryObject item) => GoodUse.ChangesCharacter(item, currentTypeCharacters);
 
         protected virtual void Use(InventoryObject item) =>
             TravelGame.Instance.CharacterParametersController.ChangeParameter(currentTypeCharacters, item, true);

@@ -10,7 +10,7 @@ using TravelGame.Engine.Scenes;
 
 namespace travelGame
 {
-    public enum ResultRewardAds { Failed = 0, Skipped = 1, Finished = 2 }
+    public enum ShowResult { Failed = 0, Skipped = 1, Finished = 2 }
 
     public sealed partial class AdmobController : Singleton<AdmobController>
     {
@@ -51,15 +51,16 @@ namespace travelGame
         bool m_isBannerVisible = true;
         readonly Dictionary<AdsEvent, Rule> rulesIndex = new();
         readonly Dictionary<Rule, int> showCount = new();
-        Func<Action<ResultRewardAds>, bool> rewardAdsOperator = _ => false;
+        Func<Action<ShowResult>, bool> rewardAdsOperator = _ => false;
         AdmobReward? reward;
         bool started;
         int lastScreenHeight;
 
-        // Results of the ad service wait here for the main thread's next frame.
-        readonly Queue<Action> handleRewardAdsAction = new();
-        Action? handleRewardAdsActionDelayed;
-        Routine? rewardAdsActionDelayedRoutine;
+        // Results of the ad service wait here for the main thread's next frame (per controller: each running game
+        // has its own).
+        readonly Queue<Action> HandleRewardAdsAction = new();
+        Action? HandleRewardAdsActionDelayed;
+        Routine? RewardAdsActionDelayedRoutine;
 
         public const float RetrySeconds = 5f;
 
@@ -290,18 +291,18 @@ namespace travelGame
         public bool IncentivizedAvailable() => needRewardId && !string.IsNullOrEmpty(rewardId) && reward != null && reward.Available();
 
         /// <summary>Plays a rewarded video and reports its result; false when none could be shown.</summary>
-        public bool RewardAdsOperator(Action<ResultRewardAds> callback) => started && rewardAdsOperator(callback);
+        public bool RewardAdsOperator(Action<ShowResult> callback) => started && rewardAdsOperator(callback);
 
         /// <summary>From the ad service: runs on the main thread in the next frame.</summary>
         internal void HandOver(Action action)
         {
-            lock (handleRewardAdsAction) handleRewardAdsAction.Enqueue(action);
+            lock (HandleRewardAdsAction) HandleRewardAdsAction.Enqueue(action);
         }
 
         /// <summary>From the ad service: runs on the main thread once 5 seconds have passed.</summary>
         internal void HandOverDelayed(Action action)
         {
-            lock (handleRewardAdsAction) handleRewardAdsActionDelayed = action;
+            lock (HandleRewardAdsAction) HandleRewardAdsActionDelayed = action;
         }
 
         protected override void Update()
@@ -309,12 +310,12 @@ namespace travelGame
             while (true)
             {
                 Action? next;
-                lock (handleRewardAdsAction) next = handleRewardAdsAction.Count > 0 ? handleRewardAdsAction.Dequeue() : null;
+                lock (HandleRewardAdsAction) next = HandleRewardAdsAction.Count > 0 ? HandleRewardAdsAction.Dequeue() : null;
                 if (next == null) break;
                 Run(next);
             }
-            if (handleRewardAdsActionDelayed != null && rewardAdsActionDelayedRoutine == null)
-                rewardAdsActionDelayedRoutine = StartRoutine(RunDelayed());
+            if (HandleRewardAdsActionDelayed != null && RewardAdsActionDelayedRoutine == null)
+                RewardAdsActionDelayedRoutine = StartRoutine(RunDelayed());
             FollowWindowHeight();
         }
 
@@ -322,12 +323,12 @@ namespace travelGame
         {
             yield return new WaitForSecondsRealtime(RetrySeconds);
             Action? action;
-            lock (handleRewardAdsAction)
+            lock (HandleRewardAdsAction)
             {
-                action = handleRewardAdsActionDelayed;
-                handleRewardAdsActionDelayed = null;
+                action = HandleRewardAdsActionDelayed;
+                HandleRewardAdsActionDelayed = null;
             }
-            rewardAdsActionDelayedRoutine = null;
+            RewardAdsActionDelayedRoutine = null;
             if (action != null) Run(action);
         }
 

@@ -14,7 +14,7 @@ namespace travelGame
             public readonly Func<HouseAdRequest> GetAdRequest;
             public readonly HouseRewardedVideo rewardBasedVideo;
             public int attemptsToLoadRewardBasedVideo;
-            public Action<ResultRewardAds>? callback;
+            public Action<ShowResult>? callback;
             public bool wasCurrentVideoRewarded;
 
             public AdmobReward(AdmobController owner, string rewardId, Func<HouseAdRequest> getAdRequest)
@@ -48,7 +48,7 @@ namespace travelGame
                 wasCurrentVideoRewarded = true;
                 var c = callback;
                 callback = null;
-                c(ResultRewardAds.Finished);
+                c(ShowResult.Finished);
                 Request();
             }
 
@@ -57,12 +57,12 @@ namespace travelGame
                 if (wasCurrentVideoRewarded || callback == null) return;
                 var c = callback;
                 callback = null;
-                c(ResultRewardAds.Skipped);
+                c(ShowResult.Skipped);
                 Request();
             }
 
             /// <summary>Plays the loaded video for the callback; false when none is loaded or it cannot be shown.</summary>
-            public bool ShowReward(Action<ResultRewardAds> onResult)
+            public bool ShowReward(Action<ShowResult> onResult)
             {
                 callback = onResult;
                 if (!rewardBasedVideo.IsLoaded()) return false;

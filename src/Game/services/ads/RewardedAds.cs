@@ -44,16 +44,16 @@ namespace travelGame
         {
             if (videoIsRequested) return;
             videoIsRequested = true;
-            void Handle(ResultRewardAds result)
+            void Handle(ShowResult result)
             {
                 videoIsRequested = false;
                 onAnyResult?.Invoke();
                 switch (result)
                 {
-                    case ResultRewardAds.Finished:
+                    case ShowResult.Finished:
                         onSuccess?.Invoke();
                         break;
-                    case ResultRewardAds.Skipped:
+                    case ShowResult.Skipped:
                         Toast(msgSkipped);
                         onSkipped?.Invoke();
                         break;
@@ -63,7 +63,7 @@ namespace travelGame
                         break;
                 }
             }
-            if (!AdmobController.Instance.RewardAdsOperator(Handle)) Handle(ResultRewardAds.Failed);
+            if (!AdmobController.Instance.RewardAdsOperator(Handle)) Handle(ShowResult.Failed);
         }
 
         /// <summary>A video the player has already agreed to watch (no question first).</summary>

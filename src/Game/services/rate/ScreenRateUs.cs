@@ -38,6 +38,10 @@ namespace travelGame
             closeButton = UiKit.IconButton(panel, "Close", MaterialIconKind.Close, Theme.Round, 56f, NotNow);
             closeButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-24, 24), new Vector2(56, 56));
             closeButton.navigable = false;
+            var pick = UiKit.Label(panel, "OffReason", "", Theme.Small, FontWeight.Medium, Theme.Ink2, TextAlignment.MiddleCenter);
+            pick.wrap = false;
+            pick.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 276), new Vector2(660, 36), new Vector2(0.5f, 0));
+            OffReason.Attach(rateButton, pick, () => UiKit.L("RateUs_PickStars"));
             UiKit.FocusOn(gameObject, stars.buttons[StarRow.Count - 1]);
         }
 
