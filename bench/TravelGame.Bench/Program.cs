@@ -13,7 +13,8 @@
 //   guitar    a busking run at its fastest waves, every note played
 //   painting  the 30-piece painting while it is painted
 //   startup   the game's own executable from process start to its first interactive menu frame: cold (a fresh data
-//             folder) and warm (the second start in it), several runs; and a bare raylib window for reference
+//             folder) and warm (the second start in it), several runs; and a bare raylib window for reference;
+//             --published DIR times the executable of a published release (tools/Release) instead of the build here
 //   headless  game days of driving per real second on the headless host, with where a frame's time goes
 // Usage: dotnet run -c Release --project bench/TravelGame.Bench -- [mode|all] [--frames N] [--window WxH] [--runs N] [--alloc-types]
 using System.Diagnostics;
@@ -36,7 +37,7 @@ switch (mode)
     case "screens":
         return RunEach(screens);
     case "startup":
-        Startup.Run(runs, width, height);
+        Startup.Run(runs, width, height, Option("--published"));
         return 0;
     case "window-probe":
         return Startup.Probe(width, height);

@@ -9,9 +9,9 @@ namespace TravelGame.Bench;
 
 static class Startup
 {
-    public static void Run(int runs, int width, int height)
+    public static void Run(int runs, int width, int height, string? published = null)
     {
-        var game = GameExecutable();
+        var game = published != null ? PublishedExecutable(published) : GameExecutable();
         var cold = new List<double>();
         var warm = new List<double>();
         var bare = new List<double>();
@@ -99,6 +99,14 @@ static class Startup
             if (File.Exists(path)) return path;
         }
         throw new FileNotFoundException("MinibusJourney is not next to the benchmark; build it with dotnet build -c Release bench/TravelGame.Bench");
+    }
+
+    /// <summary>The executable of a published release: the folder it lies in, or the executable itself.</summary>
+    static string PublishedExecutable(string path)
+    {
+        foreach (var candidate in new[] { path, Path.Combine(path, "MinibusJourney"), Path.Combine(path, "MinibusJourney.exe") })
+            if (File.Exists(candidate)) return Path.GetFullPath(candidate);
+        throw new FileNotFoundException($"no MinibusJourney executable at {path}; build one with dotnet run -c Release --project tools/Release");
     }
 
     /// <summary>The reference: a window opened and one frame drawn, as fast as raylib alone can.</summary>

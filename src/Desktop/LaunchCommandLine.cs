@@ -1,7 +1,9 @@
 // The desktop game's command line (System.CommandLine): the options, their checks and their help text. Parsing is
 // separate from starting the window, so it can be tested and a bad argument never opens one.
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.Globalization;
+using TravelGame.Engine.Hosting;
 
 namespace TravelGame.Desktop;
 
@@ -62,13 +64,13 @@ public static class LaunchCommandLine
     /// <summary>The help text as --help prints it.</summary>
     public static string HelpText() => Parse(new[] { "--help" }).Output ?? "";
 
-    /// <summary>--data-dir, else $MINIBUS_JOURNEY_DATA, else the local application data folder + MinibusJourney.</summary>
+    /// <summary>--data-dir, else $MINIBUS_JOURNEY_DATA, else the platform's per-user data folder + MinibusJourney.</summary>
     public static string? ResolveDataFolder(string? option, Func<string, string?> environment, out string? problem)
     {
         problem = null;
         var chosen = !string.IsNullOrWhiteSpace(option) ? option
             : environment(DataFolderVariable) is { Length: > 0 } fromEnv ? fromEnv
-            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) is { Length: > 0 } local ? Path.Combine(local, ProductFolder)
+            : UserDataRoot(CurrentPlatform, environment) is { Length: > 0 } root ? Path.Combine(root, ProductFolder)
             : null;
         if (chosen == null)
         {
@@ -83,6 +85,40 @@ public static class LaunchCommandLine
         {
             problem = $"--data-dir: '{chosen}' is not a usable folder name ({e.Message})";
             return null;
+        }
+    }
+
+    public static DesktopPlatform CurrentPlatform =>
+        OperatingSystem.IsWindows() ? DesktopPlatform.Windows : OperatingSystem.IsMacOS() ? DesktopPlatform.MacOS : DesktopPlatform.Linux;
+
+    /// <summary>
+    /// Where the platform keeps a user's application data: %LOCALAPPDATA%, ~/Library/Application Support, or
+    /// $XDG_DATA_HOME (only when absolute, as the XDG rules say) else ~/.local/share. Never the game's own folder,
+    /// which an installed game cannot write to. Without the variables it asks the runtime.
+    /// </summary>
+    public static string? UserDataRoot(DesktopPlatform platform, Func<string, string?> environment)
+    {
+        string? home = environment("HOME") is { Length: > 0 } h && Path.IsPathRooted(h) ? h : null;
+        string? found = platform switch
+        {
+            DesktopPlatform.Windows => environment("LOCALAPPDATA") is { Length: > 0 } local ? local : null,
+            DesktopPlatform.MacOS => home != null ? Path.Combine(home, "Library", "Application Support") : null,
+            _ => environment("XDG_DATA_HOME") is { Length: > 0 } xdg && xdg.StartsWith('/') ? xdg
+                : home != null ? Path.Combine(home, ".local", "share") : null,
+        };
+        return found ?? (Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) is { Length: > 0 } runtime ? runtime : null);
+    }
+
+    /// <summary>"Minibus Journey 1.2.3", what --version prints.</summary>
+    public static string VersionLine => "Minibus Journey " + ProductVersion.Current;
+
+    // The built-in --version prints the entry assembly's version, which is the test host's under a test.
+    sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(VersionLine);
+            return 0;
         }
     }
 
@@ -168,6 +204,8 @@ public static class LaunchCommandLine
             {
                 DataDir, Language, Window, Fullscreen, QuitAfter, StreetGame, Screenshot, LogDetails, ReadyReport,
             };
+            foreach (var option in Root.Options)
+                if (option is VersionOption version) version.Action = new PrintVersion();
         }
 
         public RootCommand Root { get; }

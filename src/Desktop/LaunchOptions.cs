@@ -28,6 +28,9 @@ public sealed record LaunchOptions
     public bool LogDetails { get; init; }
 }
 
+/// <summary>The desktop systems the game is released for: each keeps a user's data in its own place.</summary>
+public enum DesktopPlatform { Linux, Windows, MacOS }
+
 /// <summary>The "WxH" window size text: parsed and checked against a sane minimum.</summary>
 public static class WindowSize
 {

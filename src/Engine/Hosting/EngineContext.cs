@@ -97,7 +97,7 @@ public sealed class EngineContext
     /// <summary>Moves on every change of what the pointer can hit (see UiChanges).</summary>
     internal int UiVersion;
 
-    public string Version { get; init; } = "1.0.0";
+    public string Version { get; init; } = ProductVersion.Current;
     public string ProductName { get; init; } = "Minibus Journey";
     public bool IsDebugBuild { get; }
 

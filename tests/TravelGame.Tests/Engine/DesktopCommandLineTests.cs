@@ -38,13 +38,14 @@ public class DesktopCommandLineTests
     public void Every_option_is_read()
     {
         var o = Parse("--data-dir", "/tmp/mj-data", "--language", "ru", "--window", "1600x900", "--fullscreen",
-                      "--quit-after", "2.5", "--screenshot", "shots/last.png");
+                      "--quit-after", "2.5", "--screenshot", "shots/last.png", "--log-details");
         Assert.Equal("/tmp/mj-data", o.DataFolder);
         Assert.Equal("ru", o.Language);
         Assert.Equal((1600, 900), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Fullscreen);
         Assert.Equal(2.5, o.QuitAfterSeconds);
         Assert.Equal(Path.GetFullPath("shots/last.png"), o.ScreenshotPath);
+        Assert.True(o.LogDetails);
     }
 
     [Theory]
@@ -113,6 +114,36 @@ public class DesktopCommandLineTests
         Assert.Equal(Path.Combine(local, "MinibusJourney"), LaunchCommandLine.Parse(Array.Empty<string>(), NoEnvironment).Options!.DataFolder);
     }
 
+    [Theory]
+    [InlineData(DesktopPlatform.Linux, "XDG_DATA_HOME=/data/ana;HOME=/home/ana", "/data/ana")]
+    [InlineData(DesktopPlatform.Linux, "HOME=/home/ana", "/home/ana/.local/share")]
+    [InlineData(DesktopPlatform.Linux, "XDG_DATA_HOME=relative/share;HOME=/home/ana", "/home/ana/.local/share")]
+    [InlineData(DesktopPlatform.Linux, "XDG_DATA_HOME=;HOME=/home/ana", "/home/ana/.local/share")]
+    [InlineData(DesktopPlatform.MacOS, "XDG_DATA_HOME=/data/ana;HOME=/Users/ana", "/Users/ana/Library/Application Support")]
+    [InlineData(DesktopPlatform.Windows, @"LOCALAPPDATA=C:\Users\ana\AppData\Local;HOME=/home/ana", @"C:\Users\ana\AppData\Local")]
+    public void Each_platform_keeps_the_data_in_its_per_user_folder(DesktopPlatform platform, string variables, string expected)
+    {
+        var env = variables.Split(';').Select(v => v.Split('=')).ToDictionary(kv => kv[0], kv => kv[1]);
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), LaunchCommandLine.UserDataRoot(platform, name => env.GetValueOrDefault(name))!.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    [Fact]
+    public void Without_a_data_folder_in_the_environment_the_runtime_is_asked()
+    {
+        Assert.Equal(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), LaunchCommandLine.UserDataRoot(DesktopPlatform.Linux, NoEnvironment));
+    }
+
+    [Fact]
+    public void Version_prints_the_game_and_its_one_version_and_starts_nothing()
+    {
+        var parse = LaunchCommandLine.Parse(new[] { "--version" }, NoEnvironment);
+        Assert.Null(parse.Options);
+        Assert.Empty(parse.Errors);
+        Assert.Equal("Minibus Journey " + TravelGame.Engine.Hosting.ProductVersion.Current, parse.Output!.Trim());
+        // The number the build stamped on the game's assemblies, not a copy of it.
+        Assert.Equal(typeof(LaunchCommandLine).Assembly.GetName().Version!.ToString(3), TravelGame.Engine.Hosting.ProductVersion.Current);
+    }
+
     [Fact]
     public void Help_lists_every_option_with_a_description_and_starts_nothing()
     {
@@ -124,6 +155,7 @@ public class DesktopCommandLineTests
                  {
                      ("--data-dir", "saves"), ("--language", "en or ru"), ("--window", "Window size"),
                      ("--fullscreen", "fullscreen"), ("--quit-after", "seconds"), ("--screenshot", "PNG"),
+                     ("--log-details", "bug report"), ("--version", "version"),
                  })
         {
             var line = help.Split('\n').FirstOrDefault(l => l.TrimStart().StartsWith(option, StringComparison.Ordinal));

@@ -7,13 +7,22 @@ using Xunit.Abstractions;
 
 namespace TravelGame.Tests.Smoke;
 
+/// <summary>
+/// What a session starts: this build's MinibusJourney.dll with the content made for tests (the default), or a given
+/// executable (a published release) with the content beside it; with its data in a fresh temp folder passed as
+/// --data-dir, or, given a data home, where the game finds it itself ($XDG_DATA_HOME/MinibusJourney), kept after the
+/// session so a second one can resume.
+/// </summary>
+public sealed record DesktopLaunch(string? Executable = null, string? DataHome = null);
+
 public sealed class DesktopSession : IDisposable
 {
     readonly VirtualDisplay screen;
     readonly Process game;
     readonly string display;
     readonly string shotFolder;
-    readonly string contentFolder;
+    readonly string? contentFolder;
+    readonly bool ownsData;
     readonly List<string> output = new();
     readonly ITestOutputHelper report;
 
@@ -73,7 +82,8 @@ public sealed class DesktopSession : IDisposable
     /// in artifacts/screens; null, said in the test's output, where no session can run here. Stored preferences given
     /// as JSON are in the data folder before the game starts.
     /// </summary>
-    public static DesktopSession? Start(ITestOutputHelper report, int width, int height, string language, string topic = "", string? prefsJson = null)
+    public static DesktopSession? Start(ITestOutputHelper report, int width, int height, string language, string topic = "",
+                                        string? prefsJson = null, DesktopLaunch? launch = null)
     {
         if (WhyNot() is { } why)
         {
@@ -81,7 +91,7 @@ public sealed class DesktopSession : IDisposable
             return null;
         }
         string prefix = $"{width}x{height}-{language}-" + (topic.Length > 0 ? topic + "-" : "");
-        return new DesktopSession(report, ScreensFolder(), prefix, width, height, prefsJson, "--language", language);
+        return new DesktopSession(report, ScreensFolder(), prefix, width, height, prefsJson, launch ?? new DesktopLaunch(), "--language", language);
     }
 
     static string ScreensFolder()
@@ -95,7 +105,8 @@ public sealed class DesktopSession : IDisposable
     /// <summary>Why the session cannot run here (no Xvfb and no display), or null when it can.</summary>
     public static string? WhyNot() => VirtualDisplay.WhyNot() ?? (VirtualDisplay.IsInstalled("xdotool") ? null : "xdotool is not installed");
 
-    DesktopSession(ITestOutputHelper report, string shotFolder, string prefix, int width, int height, string? prefsJson, params string[] extraArgs)
+    DesktopSession(ITestOutputHelper report, string shotFolder, string prefix, int width, int height, string? prefsJson, DesktopLaunch launch,
+                   params string[] extraArgs)
     {
         this.report = report;
         Width = width;
@@ -103,27 +114,41 @@ public sealed class DesktopSession : IDisposable
         Prefix = prefix;
         this.shotFolder = shotFolder;
         Directory.CreateDirectory(shotFolder);
-        DataFolder = Path.Combine(Path.GetTempPath(), "mj-smoke-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
-        if (prefsJson != null) File.WriteAllText(Path.Combine(DataFolder, "prefs.json"), prefsJson);
-        contentFolder = ContentWithShortWaits(DataFolder + "-content");
-        Deployment = travelGame.DeploymentSettings.Load(contentFolder);
+        ownsData = launch.DataHome == null;
+        DataFolder = launch.DataHome != null ? Path.Combine(launch.DataHome, "MinibusJourney") : Path.Combine(Path.GetTempPath(), "mj-smoke-" + Guid.NewGuid().ToString("N"));
+        if (ownsData) Directory.CreateDirectory(DataFolder);
+        if (prefsJson != null)
+        {
+            Directory.CreateDirectory(DataFolder);
+            File.WriteAllText(Path.Combine(DataFolder, "prefs.json"), prefsJson);
+        }
+        // A published build plays with the content it ships, found beside its executable.
+        contentFolder = launch.Executable == null ? ContentWithShortWaits(DataFolder + "-content") : null;
+        Deployment = travelGame.DeploymentSettings.Load(contentFolder ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(launch.Executable!))!, "content"));
 
         screen = new VirtualDisplay(width, height);
         display = screen.Name;
         WaitFor(() => Run("xdpyinfo", "", quiet: true).code == 0, 30, "the virtual display to start");
 
-        var exe = Path.Combine(AppContext.BaseDirectory, "MinibusJourney.dll");
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(exe);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(DataFolder);
+        var psi = new ProcessStartInfo(launch.Executable ?? "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (launch.Executable == null) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "MinibusJourney.dll"));
+        if (launch.DataHome == null)
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(DataFolder);
+        }
+        else
+        {
+            psi.Environment["XDG_DATA_HOME"] = launch.DataHome;
+            psi.Environment.Remove(TravelGame.Desktop.LaunchCommandLine.DataFolderVariable);
+        }
         psi.ArgumentList.Add("--window");
         psi.ArgumentList.Add($"{width}x{height}");
         psi.ArgumentList.Add("--log-details");
         foreach (var a in extraArgs) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
-        psi.Environment[TravelGame.Engine.Hosting.ContentLocator.Variable] = contentFolder;
+        if (contentFolder != null) psi.Environment[TravelGame.Engine.Hosting.ContentLocator.Variable] = contentFolder;
+        else psi.Environment.Remove(TravelGame.Engine.Hosting.ContentLocator.Variable);
         game = Process.Start(psi)!;
         game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
         game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.Add(e.Data); };
@@ -214,6 +239,34 @@ public sealed class DesktopSession : IDisposable
         PressKey("Return");
         Assert.True(WaitForExit(20), "the game did not close after Yes; the log ends:\n" + LogTail());
         Assert.Equal(0, ExitCode);
+    }
+
+    public static int Count(string text, string fragment)
+    {
+        int n = 0;
+        for (int at = text.IndexOf(fragment, StringComparison.Ordinal); at >= 0; at = text.IndexOf(fragment, at + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    /// <summary>A switch of main screen after a while may bring an interstitial: look at it, and close it once it can be.</summary>
+    public void DismissAds(string shotName)
+    {
+        if (Count(EngineLog, "House ad shown") <= Count(EngineLog, "House ad closed")) return;
+        Shot(shotName, settleMs: 1200);
+        Thread.Sleep((int)(Deployment.InterstitialCloseSeconds * 1000));
+        PressAndWaitForLog("Escape", "House ad closed");
+        Thread.Sleep(600);
+    }
+
+    /// <summary>The gear in the top bar opens the settings (shot once they have appeared); Esc closes them.</summary>
+    public void OpenAndCloseSettings(string shotName)
+    {
+        double unit = Height / 1080.0;
+        Click(Width - (int)(52 * unit), (int)(44 * unit));
+        WaitForLog("Screen ScreenPopupSetting shown");
+        Shot(shotName, settleMs: 800);
+        PressAndWaitForLog("Escape", "Screen ScreenPopupSetting hidden");
+        Thread.Sleep(400);
     }
 
     /// <summary>Fails with the lines when the engine log holds an error or a fatal line.</summary>
@@ -332,8 +385,8 @@ public sealed class DesktopSession : IDisposable
     {
         try { if (!game.HasExited) { game.Kill(true); game.WaitForExit(5000); } } catch { /* already gone */ }
         screen.Dispose();
-        try { Directory.Delete(DataFolder, true); } catch { /* a leftover temp folder is harmless */ }
+        if (ownsData) try { Directory.Delete(DataFolder, true); } catch { /* a leftover temp folder is harmless */ }
         // Only the links go: the shipped content they point at stays.
-        try { Directory.Delete(contentFolder, true); } catch { /* a leftover temp folder is harmless */ }
+        if (contentFolder != null) try { Directory.Delete(contentFolder, true); } catch { /* a leftover temp folder is harmless */ }
     }
 }

@@ -9,22 +9,7 @@ namespace TravelGame.Tests.Smoke;
 
 public class DesktopSmokeTests(ITestOutputHelper output)
 {
-    static int Count(string text, string fragment)
-    {
-        int n = 0;
-        for (int at = text.IndexOf(fragment, StringComparison.Ordinal); at >= 0; at = text.IndexOf(fragment, at + 1, StringComparison.Ordinal)) n++;
-        return n;
-    }
-
-    /// <summary>A switch of main screen after a while may bring an interstitial: look at it, and close it once it can be.</summary>
-    void DismissAds(DesktopSession s, string shotName)
-    {
-        if (Count(s.EngineLog, "House ad shown") <= Count(s.EngineLog, "House ad closed")) return;
-        s.Shot(shotName, settleMs: 1200);
-        Thread.Sleep((int)(s.Deployment.InterstitialCloseSeconds * 1000));
-        s.PressAndWaitForLog("Escape", "House ad closed");
-        Thread.Sleep(600);
-    }
+    static int Count(string text, string fragment) => DesktopSession.Count(text, fragment);
 
     /// <summary>
     /// Drives on until the minibus arrives, answering what the road brings as a player would: a road event with its
@@ -99,13 +84,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         s.Shot("4b-daily-taken", settleMs: 600);
         s.PressAndWaitForLog("Escape", "Screen ScreenDailyBonus hidden");
         s.Shot("4-crew", settleMs: 600);
-        // The gear in the top bar opens the settings; Esc closes them.
-        double unit = height / 1080.0;
-        s.Click(width - (int)(52 * unit), (int)(44 * unit));
-        s.WaitForLog("Screen ScreenPopupSetting shown");
-        s.Shot("4c-settings", settleMs: 800);
-        s.PressAndWaitForLog("Escape", "Screen ScreenPopupSetting hidden");
-        Thread.Sleep(400);
+        s.OpenAndCloseSettings("4c-settings");
         s.PressAndWaitForLog("2", "Screen ScreenCarInfo shown");
         s.Shot("5-car", settleMs: 600);
         s.PressAndWaitForLog("4", "Screen ScreenMap shown");
@@ -132,7 +111,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         s.Shot("10-arrival", settleMs: 1200);
         s.PressAndWaitForLog("Return", "Screen ScreenCity shown");
         Thread.Sleep(1000);
-        DismissAds(s, "11a-interstitial");
+        s.DismissAds("11a-interstitial");
         s.Shot("11-city");
         // The girls' goals are drawn at random: when this city (or its country) was one, each reward popup asks to be
         // taken first.
@@ -146,7 +125,7 @@ public class DesktopSmokeTests(ITestOutputHelper output)
         WatchCityVideo(s);
         s.PressAndWaitForLog("1", "Screen ScreenCharacters shown");
         Thread.Sleep(800);
-        DismissAds(s, "12a-interstitial");
+        s.DismissAds("12a-interstitial");
         s.Shot("12-crew-after");
         // The travel journal holds the road's events and the arrival; J opens it, Esc closes it.
         s.PressAndWaitForLog("j", "Screen ScreenJournal shown");
