@@ -240,6 +240,7 @@ public class DataManagerTests
             var kept = Directory.GetFiles(folder, "MainProfile.unreadable-*.json");
             Assert.Single(kept);
             Assert.Equal("{\"PlayerData\":{\"Money\":", File.ReadAllText(kept[0]));
+            dm.WaitForWrites();
             Assert.Equal(dm.Money, GameData.FromJson(File.ReadAllText(Path.Combine(folder, "MainProfile.json"))).PlayerData.Money);
         }
         finally { Directory.Delete(folder, true); }

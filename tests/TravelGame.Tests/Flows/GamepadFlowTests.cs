@@ -377,6 +377,7 @@ public class GamepadFlowTests
         float at = navigator.PercentDrive;
         var clock = Journey.TimeController.CurrentTime;
         // The drive is in the save as it stands: a kill now brings it back here.
+        DataManager.Instance.WaitForWrites();
         var saved = GameData.FromJson(File.ReadAllText(Path.Combine(host.DataFolder, "MainProfile.json")));
         Assert.Equal(Porto, saved.TravelData.travelRoad.nextPoint);
         host.Run(3);
