@@ -1,8 +1,7 @@
 // Reads raylib's keyboard, mouse, gamepad and focus into the engine's InputState once per frame. Mouse positions are
-// scaled from window units to render-surface pixels (they differ on high-DPI screens). A key pressed and
-// released within one frame still shows as pressed for that frame; a key pressed twice within one frame (a slow
-// frame, a quick double press) is pressed again two frames later, up in between, so no press is lost. Focus loss
-// releases everything held. The game reads the first gamepad connected; it may be plugged in and out at any time.
+// scaled from window units to render-surface pixels (they differ on high-DPI screens). Every key press reaches the
+// game in the order it was made (see KeyPressQueue), even when a slow frame saw several. Focus loss releases
+// everything held. The game reads the first gamepad connected; it may be plugged in and out at any time.
 using System.Numerics;
 using Raylib_cs;
 using Serilog;
@@ -16,8 +15,7 @@ public sealed class InputPoller : IDisposable
     // raylib keeps four gamepad slots.
     const int PadSlots = 4;
 
-    readonly int[] pressesThisFrame = new int[RaylibKeyCount];
-    readonly KeyPresses presses = new(RaylibKeyCount);
+    readonly KeyPressQueue presses = new(RaylibKeyCount);
     readonly bool[] suppressed = new bool[(int)Enum.GetValues<Key>().Max() + 1];
     readonly PadRumble rumble = new();
     int padSlot = -1;
@@ -35,13 +33,13 @@ public sealed class InputPoller : IDisposable
         }
         input.Focused = focused;
 
-        Array.Clear(pressesThisFrame);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (k > 0 && k < RaylibKeyCount) pressesThisFrame[k]++;
+            if (k > 0 && k < RaylibKeyCount) presses.Pressed(k);
+        presses.TakeTurn();
         foreach (var (key, raylibKey) in KeyMap.Pairs)
         {
             bool held = Raylib.IsKeyDown(raylibKey);
-            bool down = presses.Down((int)raylibKey, held, pressesThisFrame[(int)raylibKey]);
+            bool down = presses.Down((int)raylibKey, held);
             if (suppressed[(int)key])
             {
                 if (!held) suppressed[(int)key] = false;
@@ -113,39 +111,46 @@ public sealed class InputPoller : IDisposable
 }
 
 /// <summary>
-/// Whether a key is down this frame, from whether it is held and how many times it was pressed since the last frame:
-/// a key pressed and let go within one frame is down for that frame, and each further press of the frame comes
-/// two frames later (up, then down again), so a slow frame never swallows a press.
+/// The keys as the game sees them frame by frame: every press, in the order it was made, one new press a frame. A
+/// slow frame that saw several presses (Right, Right, Enter while a picture was being made) hands them on over the
+/// next frames, a key pressed again let up for a frame first; a key pressed and let go within one frame is down for
+/// its frame; a held key stays down.
 /// </summary>
-public sealed class KeyPresses(int keyCount)
+public sealed class KeyPressQueue(int keyCount)
 {
-    readonly int[] waiting = new int[keyCount];
-    readonly bool[] downBefore = new bool[keyCount];
+    readonly Queue<int> waiting = new();
+    readonly int[] waitingOf = new int[keyCount];
+    readonly bool[] down = new bool[keyCount];
+    int turn = -1;
 
-    public bool Down(int key, bool held, int pressesThisFrame)
+    /// <summary>A press since the last frame, in the order they came.</summary>
+    public void Pressed(int key)
     {
-        bool down;
-        if (downBefore[key])
-        {
-            // Still held: down. Let go, or let go and pressed again: up for a frame, so the next press is one.
-            down = held && pressesThisFrame == 0;
-            if (!down) waiting[key] += held ? pressesThisFrame - 1 : pressesThisFrame;
-        }
-        else if (held || pressesThisFrame > 0)
-        {
-            down = true;
-            waiting[key] += Math.Max(0, pressesThisFrame - 1);
-        }
-        else if (waiting[key] > 0)
-        {
-            waiting[key]--;
-            down = true;
-        }
-        else down = false;
-        downBefore[key] = down;
-        return down;
+        waiting.Enqueue(key);
+        waitingOf[key]++;
+    }
+
+    /// <summary>After this frame's presses: the oldest waiting press has its turn, unless its key is still down from
+    /// before (then it is let up this frame and has its turn in the next).</summary>
+    public void TakeTurn()
+    {
+        turn = -1;
+        if (waiting.Count == 0 || down[waiting.Peek()]) return;
+        turn = waiting.Dequeue();
+        waitingOf[turn]--;
+    }
+
+    /// <summary>Whether the key is down this frame.</summary>
+    public bool Down(int key, bool held)
+    {
+        down[key] = key == turn || (waitingOf[key] == 0 && held && down[key]);
+        return down[key];
     }
 
     /// <summary>Drops the presses still to come (the window lost the keyboard).</summary>
-    public void Forget() => Array.Clear(waiting);
+    public void Forget()
+    {
+        waiting.Clear();
+        Array.Clear(waitingOf);
+    }
 }

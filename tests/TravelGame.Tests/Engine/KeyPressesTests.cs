@@ -3,36 +3,48 @@ using Xunit;
 
 namespace TravelGame.Tests.Engine;
 
-/// <summary>The window's keys as the game sees them frame by frame: no press is lost when frames are slow.</summary>
+/// <summary>The window's keys as the game sees them frame by frame: no press is lost or reordered when frames are slow.</summary>
 public class KeyPressesTests
 {
-    // Each frame: (held now, presses since the last frame) → down as the game sees it.
+    const int Right = 1, Enter = 2, Shift = 3, Tab = 4;
+    static readonly int[] Keys = { Right, Enter, Shift, Tab };
+    static readonly string Names = "-RESTx";
+
+    // Each frame: the keys pressed since the last frame in order, "|", the keys held now → what the game sees down.
     [Theory]
-    [InlineData("held:1", "1")]
-    [InlineData("up:1 up:0", "10")]                  // pressed and let go within a frame: down for that frame
-    [InlineData("up:2 up:0 up:0 up:0", "1010")]      // two presses in one slow frame: the second comes two frames later
-    [InlineData("up:3 up:0 up:0 up:0 up:0 up:0", "101010")]
-    [InlineData("held:2 held:0 up:0 up:0 up:0", "11010")] // the waiting press waits until the key is let go
-    [InlineData("up:2 up:1 up:0 up:0 up:0 up:0", "101010")] // a new press in the frame after: up first, then down again
-    [InlineData("held:0 held:1 held:0 up:0", "1010")]   // let go and pressed again within a frame, held: up, then down
-    public void Every_press_of_a_frame_reaches_the_game(string frames, string expected)
+    [InlineData("R|R", "R")]                                  // held: down
+    [InlineData("R| |", "R -")]                               // pressed and let go within a frame: down for that frame
+    [InlineData("RRE| | | | |", "R - R E -")]                 // a slow frame's presses, one a frame, in order, a key pressed again let up first
+    [InlineData("ST|ST |ST |ST", "S ST ST")]                    // Shift then Tab: Shift first, then both
+    [InlineData("RE|RE |RE |RE", "R RE RE")]              // two held keys come down in the order they were pressed
+    [InlineData("R|R |R |R |", "R R R -")]                  // held for frames
+    [InlineData("R| R| |", "R - R")]                          // pressed again in the next frame: up in between
+    public void Every_press_reaches_the_game_in_its_order(string frames, string expected)
     {
-        var presses = new KeyPresses(8);
-        var seen = string.Concat(frames.Split(' ').Select(f =>
+        var queue = new KeyPressQueue(8);
+        var seen = frames.Split(' ').Select(frame =>
         {
-            var parts = f.Split(':');
-            return presses.Down(3, parts[0] == "held", int.Parse(parts[1])) ? "1" : "0";
-        }));
-        Assert.Equal(expected, seen);
+            var (pressed, held) = (frame.Split('|')[0], frame.Split('|')[1]);
+            foreach (var c in pressed) queue.Pressed(Names.IndexOf(c));
+            queue.TakeTurn();
+            var down = string.Concat(Keys.Where(k => queue.Down(k, held.Contains(Names[k]))).Select(k => Names[k]));
+            return down.Length > 0 ? down : "-";
+        });
+        Assert.Equal(expected, string.Join(' ', seen));
     }
 
     [Fact]
     public void Presses_still_to_come_are_dropped_when_the_window_loses_the_keyboard()
     {
-        var presses = new KeyPresses(8);
-        presses.Down(3, false, 3);
-        presses.Forget();
-        Assert.False(presses.Down(3, false, 0));
-        Assert.False(presses.Down(3, false, 0));
+        var queue = new KeyPressQueue(8);
+        foreach (var k in new[] { Right, Enter, Right }) queue.Pressed(k);
+        queue.TakeTurn();
+        Assert.True(queue.Down(Right, false));
+        queue.Forget();
+        for (int frame = 0; frame < 4; frame++)
+        {
+            queue.TakeTurn();
+            Assert.False(queue.Down(Right, false) || queue.Down(Enter, false));
+        }
     }
 }
